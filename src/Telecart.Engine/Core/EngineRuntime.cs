@@ -1,0 +1,157 @@
+namespace Telecart.Engine.Core;
+
+/// <summary>
+/// The world the game runs in: its objects and components, clocks, scenes, routines, modules
+/// and services. One runtime is current at a time (a test host makes a fresh one per test).
+/// </summary>
+public sealed partial class EngineRuntime : IDisposable
+{
+    private static EngineRuntime? current;
+
+    /// <summary>The runtime that static engine calls act on (created on first use).</summary>
+    public static EngineRuntime Current
+    {
+        get => current ??= new EngineRuntime();
+        private set => current = value;
+    }
+
+    /// <summary>Makes a fresh runtime current, disposing the previous one.</summary>
+    public static EngineRuntime Reset(string? dataDirectory = null)
+    {
+        current?.Dispose();
+        var r = new EngineRuntime();
+        if (dataDirectory is not null) r.DataDirectory = dataDirectory;
+        Current = r;
+        return r;
+    }
+
+    private EngineRuntime()
+    {
+        Routines = new RoutineScheduler(this);
+        Assets = new AssetCatalogue(this);
+        persistentScene = new Scene("DontDestroyOnLoad", -1);
+        activeScene = new Scene("Untitled", -1);
+    }
+
+    // Clocks (read through Time).
+    internal double timeValue, unscaledTimeValue, fixedTimeValue, levelLoadTime;
+    internal float deltaTimeValue, unscaledDeltaTimeValue, timeScaleValue = 1f, fixedDeltaTimeValue = 0.02f;
+    internal int frameCountValue;
+    internal bool inFixedStep;
+    internal double fixedAccumulator;
+
+    /// <summary>Routines of every behaviour.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Object templates by key.</summary>
+    public AssetCatalogue Assets { get; }
+
+    /// <summary>Work posted from other threads, run at step 2.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Folder of the player's data (preferences, logs, analytics, push inbox).</summary>
+    public string DataDirectory { get; set; } = DefaultDataDirectory();
+
+    /// <summary>The default data folder: $XDG_DATA_HOME/telecart, else ~/.local/share/telecart.</summary>
+    public static string DefaultDataDirectory()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "telecart");
+    }
+
+    /// <summary>Raised at step 1 when the app gains (true) or loses (false) focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised when a transform's parent changes.</summary>
+    public event Action<Transform>? TransformParentChanged;
+
+    /// <summary>Raised when an object's layer changes.</summary>
+    public event Action<GameObject>? LayerChanged;
+
+    internal event Action<Scene>? SceneLoaded;
+
+    /// <summary>True while something (a full-screen ad) holds the game still.</summary>
+    public bool IsSuspended => suspenders.Count > 0;
+    private readonly HashSet<object> suspenders = new();
+
+    /// <summary>Holds the game still until <see cref="Resume"/> with the same owner.</summary>
+    public void Suspend(object owner) => suspenders.Add(owner);
+
+    /// <summary>Lifts one owner's hold.</summary>
+    public void Resume(object owner) => suspenders.Remove(owner);
+
+    /// <summary>Set by the host when the app should close (a quit request).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    // Modules.
+    private readonly List<EngineModule> modules = new();
+
+    /// <summary>The modules in frame order.</summary>
+    public IReadOnlyList<EngineModule> Modules => modules;
+
+    /// <summary>Adds a module to the frame.</summary>
+    public T AddModule<T>(T module) where T : EngineModule
+    {
+        modules.Add(module);
+        return module;
+    }
+
+    /// <summary>The module of a type, or null.</summary>
+    public T? GetModule<T>() where T : EngineModule
+    {
+        foreach (EngineModule m in modules) if (m is T t) return t;
+        return null;
+    }
+
+    /// <summary>The module of a type, created and added on first use.</summary>
+    public T GetOrAddModule<T>(Func<T> create) where T : EngineModule => GetModule<T>() ?? AddModule(create());
+
+    // Services: one instance per type for the runtime's life.
+    private readonly Dictionary<Type, object> services = new();
+
+    /// <summary>The service of a type, created on first use.</summary>
+    public T GetService<T>(Func<T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out object? s)) return (T)s;
+        T made = create();
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>Installs a service (a test's fake, the desktop's real one).</summary>
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    /// <summary>True when a service of the type exists.</summary>
+    public bool HasService<T>() where T : class => services.ContainsKey(typeof(T));
+
+    /// <summary>Queues a focus change for step 1 of the next frame.</summary>
+    public void PostFocus(bool hasFocus) => pendingFocus.Enqueue(hasFocus);
+    private readonly Queue<bool> pendingFocus = new();
+
+    private bool disposed;
+
+    /// <summary>Shuts modules and disposable services down.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (EngineModule m in modules)
+        {
+            try { m.Shutdown(); }
+            catch (Exception e) { Log.Error($"{m.GetType().Name} shutdown failed: {e.Message}"); }
+        }
+        foreach (object s in services.Values)
+        {
+            if (s is not IDisposable d) continue;
+            try { d.Dispose(); }
+            catch (Exception e) { Log.Error($"{s.GetType().Name} shutdown failed: {e.Message}"); }
+        }
+        if (ReferenceEquals(current, this)) current = null;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Telecart.Engine.Core;
+
+/// <summary>Calls methods by name on components (animation events, messages, delayed calls).</summary>
+public static class MessageDispatch
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> cache = new();
+
+    /// <summary>Calls the named method on every present component of the object that has it.</summary>
+    public static void Send(GameObject target, string methodName, object? argument)
+    {
+        Component[] snapshot = [.. target.Components];
+        foreach (Component c in snapshot)
+        {
+            if (c.IsDestroyed) continue;
+            CallOn(c, methodName, argument);
+        }
+    }
+
+    /// <summary>Calls the named method on one component if it has one; exceptions are logged.</summary>
+    public static bool CallOn(Component c, string methodName, object? argument)
+    {
+        MethodInfo[] methods = cache.GetOrAdd((c.GetType(), methodName), Lookup);
+        foreach (MethodInfo m in methods)
+        {
+            ParameterInfo[] ps = m.GetParameters();
+            object?[]? args = null;
+            if (ps.Length == 1)
+            {
+                if (argument is null && ps[0].ParameterType.IsValueType) continue;
+                if (argument is not null && !ps[0].ParameterType.IsInstanceOfType(argument)) continue;
+                args = [argument];
+            }
+            try { m.Invoke(c, args); }
+            catch (TargetInvocationException e)
+            {
+                Log.Error($"{c.GetType().Name} on {c.name}: {methodName} failed: {e.InnerException?.Message ?? e.Message}");
+            }
+            return true;
+        }
+        return false;
+    }
+
+    private static MethodInfo[] Lookup((Type type, string name) key)
+    {
+        var found = new List<MethodInfo>();
+        for (Type? t = key.type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (MethodInfo m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name == key.name && m.GetParameters().Length <= 1 && !m.ContainsGenericParameters) found.Add(m);
+            }
+        }
+        // Prefer the no-argument form, then the one-argument one.
+        found.Sort((a, b) => a.GetParameters().Length.CompareTo(b.GetParameters().Length));
+        return found.ToArray();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Telecart.Engine.Core;
+
+/// <summary>The one test for a missing reference: null and destroyed both count as missing.</summary>
+public static class Presence
+{
+    /// <summary>True when the reference is set, not destroyed, and (for a component) its object is not destroyed.</summary>
+    public static bool IsAlive(this EngineObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed) return false;
+        if (obj is Component c) return !c.gameObject.IsDestroyed;
+        return true;
+    }
+}

@@ -1,0 +1,25 @@
+using Telecart.Engine.Core;
+
+namespace Telecart.Engine.Physics;
+
+/// <summary>A box shape: local centre and size, scaled by the transform.</summary>
+public class BoxCollider : Collider
+{
+    public Vector3 center;
+    public Vector3 size = Vector3.one;
+
+    public override Bounds bounds
+    {
+        get
+        {
+            Vector3 half = Vector3.Scale(size, transform.lossyScale) * 0.5f;
+            Quaternion r = transform.rotation;
+            Vector3 ax = r * new Vector3(half.x, 0, 0), ay = r * new Vector3(0, half.y, 0), az = r * new Vector3(0, 0, half.z);
+            var ext = new Vector3(
+                MathF.Abs(ax.x) + MathF.Abs(ay.x) + MathF.Abs(az.x),
+                MathF.Abs(ax.y) + MathF.Abs(ay.y) + MathF.Abs(az.y),
+                MathF.Abs(ax.z) + MathF.Abs(ay.z) + MathF.Abs(az.z));
+            return new Bounds(transform.TransformPoint(center), ext * 2f);
+        }
+    }
+}
