@@ -141,6 +141,12 @@ public sealed partial class EngineRuntime : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // Objects of an ended run are missing to anyone still holding them (static singletons).
+        foreach (GameObject go in objects)
+        {
+            go.IsDestroyed = true;
+            foreach (Component c in go.Components) c.IsDestroyed = true;
+        }
         foreach (EngineModule m in modules)
         {
             try { m.Shutdown(); }
