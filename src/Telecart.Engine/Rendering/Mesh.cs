@@ -3,7 +3,7 @@ using Telecart.Engine.Core;
 namespace Telecart.Engine.Rendering;
 
 /// <summary>Triangle geometry in local space: positions, optional normals and texture coordinates.</summary>
-public sealed class Mesh : EngineObject
+public sealed partial class Mesh : EngineObject
 {
     /// <summary>Vertex positions.</summary>
     public Vector3[] vertices = [];
