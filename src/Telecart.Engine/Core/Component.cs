@@ -10,6 +10,8 @@ public abstract class Component : EngineObject
 {
     private GameObject? owner;
     internal bool awoken;
+    // Set when the object was destroyed from inside this component's Awake: it gets nothing more.
+    internal bool destroyedInAwake;
     internal bool live;
     internal int serial;
     internal int typeFlags = -1;

@@ -96,7 +96,11 @@ public sealed partial class EngineRuntime
         {
             c.awoken = true;
             Call(c, "Awake", static x => x.Awake());
-            if (c.IsDestroyed || c.gameObject.IsDestroyed) return;
+            if (c.IsDestroyed || c.gameObject.IsDestroyed)
+            {
+                c.destroyedInAwake = true;
+                return;
+            }
         }
         UpdateLive(c);
     }
@@ -238,7 +242,7 @@ public sealed partial class EngineRuntime
             c.live = false;
             Call(c, "OnDisable", static x => x.OnDisable());
         }
-        if (c.awoken) Call(c, "OnDestroy", static x => x.OnDestroy());
+        if (c.awoken && !c.destroyedInAwake) Call(c, "OnDestroy", static x => x.OnDestroy());
         if (c is Behaviour b) Routines.StopAll(b);
         c.serial = -1;
         removedAny = true;
