@@ -20,6 +20,7 @@ public sealed partial class TestHost : IDisposable
         Log.SetConsole(false);
         Logs = new LogCapture();
         Runtime = EngineRuntime.Reset(DataDirectory);
+        InstallServiceFakes();
     }
 
     /// <summary>The runtime under test.</summary>
@@ -92,6 +93,7 @@ public sealed partial class TestHost : IDisposable
     {
         Runtime = EngineRuntime.Reset(DataDirectory);
         SceneManager.SetBuildList(buildList);
+        InstallServiceFakes();
     }
 
     /// <summary>Ends the run and removes a temporary data folder.</summary>
