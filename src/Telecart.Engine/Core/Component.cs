@@ -12,6 +12,7 @@ public abstract class Component : EngineObject
     internal bool awoken;
     // Set when the object was destroyed from inside this component's Awake: it gets nothing more.
     internal bool destroyedInAwake;
+    internal bool activationQueued;
     internal bool live;
     internal int serial;
     internal int typeFlags = -1;

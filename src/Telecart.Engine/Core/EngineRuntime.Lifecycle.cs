@@ -74,12 +74,18 @@ public sealed partial class EngineRuntime
     internal void EndDefer()
     {
         if (--deferDepth > 0) return;
-        for (int i = 0; i < awakenQueue.Count; i++)
+        // Take the batch out first: an Awake that instantiates builds its own batch, which must
+        // wake inside that Instantiate without touching the rest of this one.
+        while (awakenQueue.Count > 0)
         {
-            Component c = awakenQueue[i];
-            Activate(c);
+            Component[] batch = [.. awakenQueue];
+            awakenQueue.Clear();
+            foreach (Component c in batch)
+            {
+                c.activationQueued = false;
+                Activate(c);
+            }
         }
-        awakenQueue.Clear();
     }
 
     /// <summary>Awake (once) and the live state for a component whose object may have become active.</summary>
@@ -89,7 +95,9 @@ public sealed partial class EngineRuntime
         if (!c.gameObject.activeInHierarchy) return;
         if (deferDepth > 0)
         {
-            if (!awakenQueue.Contains(c)) awakenQueue.Add(c);
+            if (c.activationQueued) return;
+            c.activationQueued = true;
+            awakenQueue.Add(c);
             return;
         }
         if (!c.awoken)

@@ -66,6 +66,12 @@ public sealed class RoutineScheduler
         {
             Coroutine c = routines[i];
             if (c.IsDone || c.lastStepFrame == frame) continue;
+            // A destroy takes effect at the end of the frame, but the routine ends now.
+            if (!c.owner.IsAlive())
+            {
+                Finish(c);
+                continue;
+            }
             if (Ready(c)) Step(c);
         }
         if (anyFinished)

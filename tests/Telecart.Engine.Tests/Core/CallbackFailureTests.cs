@@ -1,17 +1,10 @@
 using Telecart.Engine.Core;
-using Telecart.Engine.Hosting;
 using Telecart.Engine.Tests.Core.Fixtures;
 
 namespace Telecart.Engine.Tests.Core;
 
-public class CallbackFailureTests : IDisposable
+public class CallbackFailureTests : CoreTest
 {
-    private readonly TestHost host = new();
-
-    public CallbackFailureTests() => Probe.Reset();
-
-    public void Dispose() => host.Dispose();
-
     [Theory]
     [InlineData("Awake")]
     [InlineData("OnEnable")]
@@ -39,7 +32,7 @@ public class CallbackFailureTests : IDisposable
         host.Step(1);
 
         string expected = $"Thrower on boomer: {callback} failed: InvalidOperationException: boom in {callback}";
-        Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith(expected, StringComparison.Ordinal));
+        Assert.True(LoggedError(expected));
         // The thrower still got its other callbacks, and the next frame called it again.
         Assert.Equal(Probe.Of("bystander").Prepend("OnApplicationFocus").Order(), Probe.Of("boomer").Order());
     }

@@ -1,21 +1,10 @@
 using Telecart.Engine.Core;
-using Telecart.Engine.Hosting;
 using Telecart.Engine.Tests.Core.Fixtures;
 
 namespace Telecart.Engine.Tests.Core;
 
-public class LifecycleTests : IDisposable
+public class LifecycleTests : CoreTest
 {
-    private readonly TestHost host = new();
-
-    public LifecycleTests()
-    {
-        Probe.Reset();
-        host.EmptyScene();
-    }
-
-    public void Dispose() => host.Dispose();
-
     /// <summary>Records when the engine's own frame steps run, to check the frame order.</summary>
     private sealed class StageRecorder : EngineModule
     {
@@ -40,7 +29,7 @@ public class LifecycleTests : IDisposable
         host.FrameDelta = 0.025f; // one fixed step a frame
         host.Runtime.AddModule(new StageRecorder());
         Probe a = Scenes.Spawn<FixedProbe>("a");
-        a.onStart = x => x.StartCoroutine(x.Steps("R", null, null));
+        a.onStart = x => x.StartCoroutine(x.Frames("R", 2));
         host.Step(1);
         Probe.Reset();
 

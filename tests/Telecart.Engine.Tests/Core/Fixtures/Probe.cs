@@ -29,13 +29,24 @@ internal class Probe : Behaviour
     protected internal override void OnDisable() => Record("OnDisable");
     protected internal override void OnDestroy() => Record("OnDestroy");
 
-    /// <summary>A routine that records each of its steps and waits on what it is given.</summary>
-    public IEnumerator Steps(string label, params object?[] waits)
+    /// <summary>A routine that records each of its steps ("R0", "R1"...) and waits on what it is given.</summary>
+    public IEnumerator Steps(string label, params object[] waits)
     {
         Record(label + "0");
         for (int i = 0; i < waits.Length; i++)
         {
             yield return waits[i];
+            Record(label + (i + 1));
+        }
+    }
+
+    /// <summary>A routine that records a step and waits one frame, n times, then records its last step.</summary>
+    public IEnumerator Frames(string label, int n)
+    {
+        Record(label + "0");
+        for (int i = 0; i < n; i++)
+        {
+            yield return null;
             Record(label + (i + 1));
         }
     }
