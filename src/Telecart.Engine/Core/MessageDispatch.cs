@@ -8,15 +8,20 @@ public static class MessageDispatch
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> cache = new();
 
-    /// <summary>Calls the named method on every present component of the object that has it.</summary>
-    public static void Send(GameObject target, string methodName, object? argument)
+    /// <summary>
+    /// Calls the named method on every present component of the object that has it; true when
+    /// at least one had it.
+    /// </summary>
+    public static bool Send(GameObject target, string methodName, object? argument)
     {
         Component[] snapshot = [.. target.Components];
+        bool received = false;
         foreach (Component c in snapshot)
         {
             if (c.IsDestroyed) continue;
-            CallOn(c, methodName, argument);
+            if (CallOn(c, methodName, argument)) received = true;
         }
+        return received;
     }
 
     /// <summary>Calls the named method on one component if it has one; exceptions are logged.</summary>
