@@ -34,10 +34,10 @@ public sealed class AssetCatalogue
         return template;
     }
 
-    /// <summary>Starts loading a template; the handle completes at step 2 of the next frame.</summary>
+    /// <summary>Starts loading a template; the handle completes at step 2 of a later frame than this one.</summary>
     public AssetLoadHandle LoadAssetAsync(string key)
     {
-        var h = new AssetLoadHandle(key ?? "");
+        var h = new AssetLoadHandle(key ?? "", runtime.frameCountValue);
         inFlight.Add(h);
         return h;
     }
@@ -54,8 +54,15 @@ public sealed class AssetCatalogue
     {
         if (inFlight.Count == 0) return;
         completing.Clear();
-        completing.AddRange(inFlight);
-        inFlight.Clear();
+        int frame = runtime.frameCountValue;
+        for (int i = inFlight.Count - 1; i >= 0; i--)
+        {
+            // A load asked for earlier in this frame (a click, a queued callback) waits for the next.
+            if (inFlight[i].RequestFrame >= frame) continue;
+            completing.Add(inFlight[i]);
+            inFlight.RemoveAt(i);
+        }
+        completing.Reverse();
         foreach (AssetLoadHandle h in completing)
         {
             if (h.IsReleased) continue;

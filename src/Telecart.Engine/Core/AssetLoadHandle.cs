@@ -6,7 +6,14 @@ public enum AssetLoadStatus { None, Succeeded, Failed }
 /// <summary>An asynchronous load of a template by key; completes on a later frame. Yield it to wait.</summary>
 public sealed class AssetLoadHandle : CustomYieldInstruction
 {
-    internal AssetLoadHandle(string key) => Key = key;
+    internal AssetLoadHandle(string key, int requestFrame)
+    {
+        Key = key;
+        RequestFrame = requestFrame;
+    }
+
+    // The frame the load was asked in; it completes in a later one.
+    internal int RequestFrame { get; }
 
     /// <summary>The key asked for.</summary>
     public string Key { get; }
