@@ -23,21 +23,25 @@ public sealed class FrameLoopBench : IBenchmark
     public void Run()
     {
         var table = new BenchTable("case", "frames", "mean ms", "p50 ms", "p99 ms", "max ms", "bytes/frame", "frames allocating", "gen0 GCs");
-        Measure(table, "updates only", 0);
-        Measure(table, "updates + routines", RoutineCount);
+        Measure(table, "updates only", 0, 0);
+        Measure(table, "updates + routines", RoutineCount, 0);
+        Measure(table, "... + 100 SetActive a frame", RoutineCount, 100);
         table.Print();
     }
 
-    private static void Measure(BenchTable table, string label, int routines)
+    private static void Measure(BenchTable table, string label, int routines, int toggles)
     {
         using var host = new TestHost();
         host.EmptyScene("Bench");
+        var toggled = new List<GameObject>();
         for (int i = 0; i < ObjectCount; i++)
         {
             var go = new GameObject("Ticker " + i);
             Ticker t = go.AddComponent<Ticker>();
             t.routineKind = i < routines ? 1 + i % 2 : 0;
+            if (i >= ObjectCount - toggles) toggled.Add(go);
         }
+        if (toggles > 0) new GameObject("Toggler").AddComponent<Toggler>().targets = toggled;
         host.Step(WarmupFrames);
         if (host.Runtime.Routines.Count != routines)
             Console.WriteLine($"warning: {host.Runtime.Routines.Count} routines live, expected {routines}");
@@ -65,6 +69,17 @@ public sealed class FrameLoopBench : IBenchmark
         Array.Sort(sorted);
         table.Add(label, MeasuredFrames, sorted.Average(), sorted[MeasuredFrames / 2],
             sorted[(int)(MeasuredFrames * 0.99)], sorted[^1], allocatedTotal / (double)MeasuredFrames, framesAllocating, gcs);
+    }
+
+    /// <summary>Flips its targets' active state every frame (panels, pickups, torches).</summary>
+    private sealed class Toggler : Behaviour
+    {
+        public List<GameObject> targets = new();
+
+        protected internal override void Update()
+        {
+            foreach (GameObject go in targets) go.SetActive(!go.activeSelf);
+        }
     }
 
     /// <summary>One Update each; some also run a routine forever.</summary>

@@ -143,7 +143,7 @@ public sealed partial class EngineRuntime
     internal void HierarchyActiveChanged(GameObject go, bool nowActive)
     {
         if (go.isTemplate) return;
-        var list = new List<Component>();
+        List<Component> list = ListPool<Component>.Rent();
         go.transform.CollectAll(list);
         foreach (Component c in list)
         {
@@ -154,6 +154,7 @@ public sealed partial class EngineRuntime
                 if (c is Behaviour b) Routines.StopAll(b);
             }
         }
+        ListPool<Component>.Return(list);
     }
 
     internal void ParentChanged(Transform t) => TransformParentChanged?.Invoke(t);
@@ -186,8 +187,8 @@ public sealed partial class EngineRuntime
     private static void MarkDestroyed(Transform t)
     {
         t.gameObject.IsDestroyed = true;
-        foreach (Component c in t.gameObject.Components) c.IsDestroyed = true;
-        foreach (Transform child in t.Children) MarkDestroyed(child);
+        foreach (Component c in t.gameObject.ComponentList) c.IsDestroyed = true;
+        foreach (Transform child in t.ChildList) MarkDestroyed(child);
     }
 
     internal void ScheduleDestroy(EngineObject obj, float delay) => delayedDestroy.Add((obj, timeValue + delay));
@@ -204,13 +205,16 @@ public sealed partial class EngineRuntime
         }
         while (pendingDestroy.Count > 0)
         {
-            EngineObject[] batch = [.. pendingDestroy];
+            // OnDestroy may destroy more: those go into the next batch.
+            List<EngineObject> batch = ListPool<EngineObject>.Rent();
+            batch.AddRange(pendingDestroy);
             pendingDestroy.Clear();
             foreach (EngineObject obj in batch)
             {
                 if (obj is GameObject go) RemoveObject(go);
                 else if (obj is Component c) RemoveComponent(c);
             }
+            ListPool<EngineObject>.Return(batch);
         }
         if (removedAny) Compact();
     }
@@ -218,9 +222,10 @@ public sealed partial class EngineRuntime
     private void RemoveObject(GameObject go)
     {
         if (go.serial < 0) return;
-        var list = new List<Component>();
+        List<Component> list = ListPool<Component>.Rent();
         go.transform.CollectAll(list);
         foreach (Component c in list) RetireComponent(c);
+        ListPool<Component>.Return(list);
         go.transform.parent?.RemoveChildLink(go.transform);
         go.transform.ClearParentLink();
         RetireObject(go.transform);
@@ -231,7 +236,7 @@ public sealed partial class EngineRuntime
         t.gameObject.IsDestroyed = true;
         t.gameObject.serial = -1;
         removedAny = true;
-        foreach (Transform c in t.Children) RetireObject(c);
+        foreach (Transform c in t.ChildList) RetireObject(c);
     }
 
     private void RemoveComponent(Component c)
@@ -317,9 +322,11 @@ public sealed partial class EngineRuntime
         {
             bool focus = pendingFocus.Dequeue();
             FocusChanged?.Invoke(focus);
-            Behaviour[] snapshot = [.. focusListeners];
-            foreach (Behaviour b in snapshot)
+            // Listeners added by a handler hear the next change; none are removed before step 9.
+            int count = focusListeners.Count;
+            for (int i = 0; i < count; i++)
             {
+                Behaviour b = focusListeners[i];
                 if (!b.live || b.IsDestroyed) continue;
                 try { b.OnApplicationFocus(focus); }
                 catch (Exception e) { Report(b, "OnApplicationFocus", e); }

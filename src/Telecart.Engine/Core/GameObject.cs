@@ -88,6 +88,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Components in the order they were added (the transform first).</summary>
     public IReadOnlyList<Component> Components => components;
 
+    // The list itself, for engine loops that must not box an enumerator.
+    internal List<Component> ComponentList => components;
+
     /// <summary>Adds a component of type T.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 

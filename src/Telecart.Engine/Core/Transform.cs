@@ -49,6 +49,9 @@ public class Transform : Component
     /// <summary>Direct children in order (inactive ones included).</summary>
     public IReadOnlyList<Transform> Children => children;
 
+    // The list itself, for engine loops that must not box an enumerator.
+    internal List<Transform> ChildList => children;
+
     /// <summary>Position of this transform among its parent's children.</summary>
     public int GetSiblingIndex() => parentTransform is null ? 0 : parentTransform.children.IndexOf(this);
 
@@ -287,18 +290,24 @@ public class Transform : Component
     /// <summary>Direct child by name, or a path of child names separated by '/'.</summary>
     public Transform? Find(string path)
     {
-        Transform current = this;
-        foreach (string part in path.Split('/'))
+        Transform? current = this;
+        ReadOnlySpan<char> rest = path;
+        while (current is not null)
         {
-            Transform? next = null;
-            foreach (Transform c in current.children)
-            {
-                if (c.name == part && !c.IsDestroyed) { next = c; break; }
-            }
-            if (next is null) return null;
-            current = next;
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> part = slash < 0 ? rest : rest[..slash];
+            current = current.ChildNamed(part);
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
+        return null;
+    }
+
+    private Transform? ChildNamed(ReadOnlySpan<char> childName)
+    {
+        foreach (Transform c in children)
+            if (!c.IsDestroyed && childName.SequenceEqual(c.name)) return c;
+        return null;
     }
 
     /// <summary>True when this transform is the given one or below it.</summary>
@@ -365,7 +374,7 @@ public class Transform : Component
     private static void Collect<T>(Transform t, List<T> into, bool includeInactive) where T : class
     {
         if (t.IsDestroyed || (!includeInactive && !t.gameObject.activeSelf)) return;
-        foreach (Component c in t.gameObject.Components)
+        foreach (Component c in t.gameObject.ComponentList)
             if (c is T x && !c.IsDestroyed) into.Add(x);
         foreach (Transform child in t.children) Collect(child, into, includeInactive);
     }
@@ -373,7 +382,7 @@ public class Transform : Component
     /// <summary>Every component in this subtree, destroyed or inactive ones included.</summary>
     internal void CollectAll(List<Component> into)
     {
-        into.AddRange(gameObject.Components);
+        into.AddRange(gameObject.ComponentList);
         foreach (Transform child in children) child.CollectAll(into);
     }
 
