@@ -31,8 +31,8 @@ public sealed class AudioClip : EngineObject
     /// <summary>Duration in seconds.</summary>
     public float length => samples / (float)frequency;
 
-    /// <summary>The interleaved samples.</summary>
-    internal ReadOnlySpan<float> Data => data;
+    /// <summary>The samples, interleaved by channel.</summary>
+    public ReadOnlySpan<float> Data => data;
 
     /// <summary>
     /// Makes a clip from interleaved samples (copied). A trailing partial frame is dropped.
