@@ -49,7 +49,7 @@ internal static class Cloner
 
     private static GameObject CopyObject(GameObject src, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
     {
-        var dst = new GameObject(src.name);
+        var dst = new GameObject(src.name, src.transform.GetType());
         dst.activeSelfFlag = src.activeSelf;
         dst.tag = src.tag;
         dst.layer = src.layer;

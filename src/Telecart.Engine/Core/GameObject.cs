@@ -14,11 +14,15 @@ public sealed class GameObject : EngineObject
     /// <summary>Creates an empty object at the root of the active scene (or of the template being built).</summary>
     public GameObject() : this("GameObject") { }
 
-    /// <summary>Creates a named object at the root of the active scene (or of the template being built).</summary>
+    /// <summary>
+    /// Creates a named object at the root of the active scene (or of the template being built).
+    /// A transform type among the component types (a UI RectTransform) becomes the object's transform.
+    /// </summary>
     public GameObject(string name, params Type[] componentTypes)
     {
         this.name = name;
-        transform = new Transform();
+        Type transformType = Array.Find(componentTypes, t => t.IsSubclassOf(typeof(Transform))) ?? typeof(Transform);
+        transform = (Transform)Activator.CreateInstance(transformType)!;
         transform.AttachTo(this);
         components.Add(transform);
         EngineRuntime.Current.RegisterObject(this);
@@ -99,7 +103,11 @@ public sealed class GameObject : EngineObject
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a component type");
-        if (type == typeof(Transform)) return transform;
+        if (typeof(Transform).IsAssignableFrom(type))
+        {
+            if (type.IsInstanceOfType(transform)) return transform;
+            throw new ArgumentException($"{name} has a plain Transform: create it with new GameObject(name, typeof({type.Name}))");
+        }
         var c = (Component)Activator.CreateInstance(type)!;
         AttachComponent(c);
         return c;
