@@ -6,7 +6,10 @@ namespace Telecart.Engine.Hosting;
 
 public sealed partial class TestHost
 {
-    /// <summary>The screen size in pixels (1920x1080 unless set).</summary>
+    /// <summary>The screen size a test host starts with: the UI's reference resolution.</summary>
+    public static readonly Vector2 DefaultScreenSize = new(1920, 1080);
+
+    /// <summary>The screen size in pixels (1920x1080 unless set; kept across <see cref="Restart"/>).</summary>
     public Vector2 ScreenSize
     {
         get => new(Screen.width, Screen.height);

@@ -20,6 +20,7 @@ public sealed partial class TestHost : IDisposable
         Log.SetConsole(false);
         Logs = new LogCapture();
         Runtime = EngineRuntime.Reset(DataDirectory);
+        ScreenSize = DefaultScreenSize;
         InstallServiceFakes();
     }
 
@@ -91,7 +92,9 @@ public sealed partial class TestHost : IDisposable
     /// <summary>Ends the run as the app would and starts a new one on the same data folder and build list.</summary>
     public void Restart()
     {
+        Vector2 screen = ScreenSize;
         Runtime = EngineRuntime.Reset(DataDirectory);
+        ScreenSize = screen;
         SceneManager.SetBuildList(buildList);
         InstallServiceFakes();
     }
