@@ -1,6 +1,31 @@
+using Telecart.Desktop.Rendering;
+using Telecart.Game.Content;
+
 namespace Telecart.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        DesktopOptions? options = DesktopOptions.Parse(args, out string error);
+        if (options is null)
+        {
+            Console.Error.WriteLine("Telecart: " + error);
+            return DesktopApp.ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        var app = new DesktopApp(options, GameContent.BuildList());
+        AddPasses(app);
+        return app.Run();
+    }
+
+    /// <summary>The layers of the game's frame, bottom first.</summary>
+    public static void AddPasses(DesktopApp app)
+    {
+        app.AddPass(new ScenePass());
+    }
 }

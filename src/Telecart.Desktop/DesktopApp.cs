@@ -1,0 +1,175 @@
+using Raylib_cs;
+using Telecart.Engine.Core;
+using Telecart.Engine.Hosting;
+using Telecart.Engine.Rendering;
+
+namespace Telecart.Desktop;
+
+/// <summary>
+/// The desktop program: opens the window, runs the engine's frames on the build list and lets
+/// its passes (3D scene, UI, overlays, audio) read input and draw, in the order they were added.
+/// </summary>
+public sealed class DesktopApp
+{
+    /// <summary>The window's size when it opens.</summary>
+    public const int StartWidth = 1280, StartHeight = 720;
+
+    /// <summary>Exit code: bad command line or unknown scene.</summary>
+    public const int ExitUsage = 1;
+    /// <summary>Exit code: no display or no usable OpenGL.</summary>
+    public const int ExitNoDisplay = 2;
+
+    private readonly List<DesktopPass> passes = new();
+    private readonly IReadOnlyList<SceneDefinition> buildList;
+
+    /// <summary>An app over a build list, not yet running.</summary>
+    public DesktopApp(DesktopOptions options, IReadOnlyList<SceneDefinition> buildList)
+    {
+        Options = options;
+        this.buildList = buildList;
+    }
+
+    /// <summary>The command line.</summary>
+    public DesktopOptions Options { get; }
+
+    /// <summary>The running world (set once <see cref="Run"/> has started).</summary>
+    public EngineRuntime? Runtime { get; private set; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>The passes in drawing order.</summary>
+    public IReadOnlyList<DesktopPass> Passes => passes;
+
+    /// <summary>Adds a pass after the ones already there.</summary>
+    public T AddPass<T>(T pass) where T : DesktopPass
+    {
+        passes.Add(pass);
+        return pass;
+    }
+
+    /// <summary>The first pass of a type, or null.</summary>
+    public T? GetPass<T>() where T : DesktopPass
+    {
+        foreach (DesktopPass p in passes) if (p is T t) return t;
+        return null;
+    }
+
+    /// <summary>Runs until the window closes (or the screenshot is taken); returns the exit code.</summary>
+    public int Run()
+    {
+        if (buildList.Count == 0) return Fail(ExitUsage, "the build list is empty");
+        string dataDir = Options.DataDirectory ?? EngineRuntime.DefaultDataDirectory();
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail(ExitUsage, $"cannot use the data folder '{dataDir}': {e.Message}");
+        }
+
+        string? noDisplay = DisplayProbe.Problem();
+        if (noDisplay is not null) return Fail(ExitNoDisplay, noDisplay);
+
+        using Log.FileSink logFile = Log.OpenFile(Path.Combine(dataDir, "telecart.log"));
+        string? windowProblem = OpenWindow();
+        if (windowProblem is not null) return Fail(ExitNoDisplay, windowProblem);
+
+        try { return RunWindow(dataDir); }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    private int RunWindow(string dataDir)
+    {
+        EngineRuntime runtime = EngineRuntime.Reset(dataDir);
+        Runtime = runtime;
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var host = new EngineHost(runtime);
+        string first = Options.Scene ?? buildList[0].Name;
+        Log.Info($"Telecart starting in scene '{first}', data in {dataDir}");
+        if (!host.Start(buildList, first))
+        {
+            runtime.Dispose();
+            return Fail(ExitUsage, $"no scene named '{first}' in the build list");
+        }
+
+        foreach (DesktopPass p in passes) Guard(p, "Start", () => p.Start(this));
+        int code = 0;
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+        {
+            if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            foreach (DesktopPass p in passes) Guard(p, "BeforeFrame", p.BeforeFrame);
+            // A screenshot run steps a fixed 1/60 s so its picture does not depend on the machine's speed.
+            if (Options.ScreenshotPath is null) host.Frame();
+            else host.Frame(1f / 60f);
+            FrameCount++;
+
+            foreach (DesktopPass p in passes) Guard(p, "Prepare", p.Prepare);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            foreach (DesktopPass p in passes) Guard(p, "Draw", p.Draw);
+            bool done = Options.ScreenshotPath is not null && FrameCount >= Options.Frames;
+            if (done) code = SaveScreenshot(Options.ScreenshotPath!);
+            Raylib.EndDrawing();
+            if (done) break;
+        }
+
+        foreach (DesktopPass p in passes) Guard(p, "Stop", p.Stop);
+        runtime.Dispose();
+        return code;
+    }
+
+    private static string? OpenWindow()
+    {
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(StartWidth, StartHeight, "Telecart");
+            if (!Raylib.IsWindowReady()) return "cannot open a window (no usable display or OpenGL 3.3)";
+            Raylib.SetTargetFPS(60);
+            // Escape would close the window at once; the game has its own menus.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
+        {
+            return $"cannot load the window library: {e.Message}";
+        }
+    }
+
+    private static int SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image shot = Raylib.LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(shot, full))
+            {
+                Log.Error($"Could not save the screenshot to {full}");
+                return ExitUsage;
+            }
+            Log.Info($"Screenshot saved to {full}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"Could not save the screenshot to {path}: {e.Message}");
+            return ExitUsage;
+        }
+        finally { Raylib.UnloadImage(shot); }
+    }
+
+    private static void Guard(DesktopPass pass, string step, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Log.Error($"{pass.GetType().Name} {step} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+    }
+
+    private static int Fail(int code, string message)
+    {
+        Console.Error.WriteLine("Telecart: " + message);
+        return code;
+    }
+}

@@ -1,0 +1,59 @@
+using Telecart.Engine.Core;
+using Telecart.Engine.Rendering;
+using NVector3 = System.Numerics.Vector3;
+using NVector4 = System.Numerics.Vector4;
+
+namespace Telecart.Desktop.Rendering;
+
+/// <summary>
+/// The lights of one view in shader form (Raylib space): directional lights first, then the
+/// point and spot lights nearest the eye, at most <see cref="LitShader.MaxLights"/>.
+/// </summary>
+public sealed class LightSet
+{
+    private readonly List<Light> picked = new();
+
+    /// <summary>Per light: position and kind (0 directional, 1 point, 2 spot).</summary>
+    public NVector4[] PositionKind { get; } = new NVector4[LitShader.MaxLights];
+    /// <summary>Per light: direction the light travels and range.</summary>
+    public NVector4[] DirectionRange { get; } = new NVector4[LitShader.MaxLights];
+    /// <summary>Per light: colour times intensity and the cosine of the cone's half angle.</summary>
+    public NVector4[] ColorCone { get; } = new NVector4[LitShader.MaxLights];
+
+    /// <summary>Lights in use.</summary>
+    public int Count { get; private set; }
+    /// <summary>Ambient light.</summary>
+    public NVector3 Ambient { get; private set; }
+    /// <summary>Fog on (x), start (y) and end (z) distance.</summary>
+    public NVector4 Fog { get; private set; }
+    /// <summary>Fog colour.</summary>
+    public NVector3 FogColor { get; private set; }
+
+    /// <summary>Gathers the live lights seen from an engine-space eye.</summary>
+    public void Gather(IReadOnlyList<Light> lights, RenderSettingsData settings, Vector3 eye)
+    {
+        picked.Clear();
+        foreach (Light l in lights)
+            if (l.isActiveAndEnabled && l.intensity > 0f) picked.Add(l);
+        picked.Sort((a, b) => Priority(a, eye).CompareTo(Priority(b, eye)));
+        Count = Math.Min(picked.Count, LitShader.MaxLights);
+        for (int i = 0; i < Count; i++)
+        {
+            Light l = picked[i];
+            NVector3 p = SpaceConversion.Point(l.transform.position);
+            NVector3 d = SpaceConversion.Point(l.transform.forward);
+            float kind = l.type switch { LightType.Directional => 0f, LightType.Point => 1f, _ => 2f };
+            float cone = MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+            PositionKind[i] = new NVector4(p, kind);
+            DirectionRange[i] = new NVector4(d, MathF.Max(l.range, 0.01f));
+            ColorCone[i] = new NVector4(l.color.r * l.intensity, l.color.g * l.intensity, l.color.b * l.intensity, cone);
+        }
+        Ambient = new NVector3(settings.ambientLight.r, settings.ambientLight.g, settings.ambientLight.b);
+        Fog = new NVector4(settings.fog ? 1f : 0f, settings.fogStartDistance, settings.fogEndDistance, 0f);
+        FogColor = new NVector3(settings.fogColor.r, settings.fogColor.g, settings.fogColor.b);
+    }
+
+    // Directional lights reach everything; the others matter by how near they are to the eye.
+    private static float Priority(Light l, Vector3 eye) =>
+        l.type == LightType.Directional ? -1f : Vector3.Distance(l.transform.position, eye) - l.range;
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Telecart.Desktop.Rendering;
+
+/// <summary>
+/// The one shader everything in the 3D scene is drawn with: a main texture with tiling and
+/// offset times the main colour, lit by ambient light and up to <see cref="MaxLights"/>
+/// directional, point and spot lights, plus HDR emission, then linear distance fog. Panels
+/// (world-space UI) use its unlit switch. GLSL 330, which software GL under Xvfb runs.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    /// <summary>Most lights one frame uses.</summary>
+    public const int MaxLights = 16;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 texPlacement;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * texPlacement.xy + texPlacement.zw;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        #define MAX_LIGHTS 16
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform int lightCount;
+        uniform vec4 lightPosKind[MAX_LIGHTS];
+        uniform vec4 lightDirRange[MAX_LIGHTS];
+        uniform vec4 lightColorCone[MAX_LIGHTS];
+        uniform vec4 fog;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 surface = texture(texture0, fragTexCoord) * baseColor * fragColor;
+            if (unlit > 0.5) { finalColor = surface; return; }
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 toEye = normalize(viewPos - fragPosition);
+            vec3 diffuse = ambient;
+            vec3 shine = vec3(0.0);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 l;
+                float reach = 1.0;
+                float kind = lightPosKind[i].w;
+                if (kind < 0.5)
+                {
+                    l = -lightDirRange[i].xyz;
+                }
+                else
+                {
+                    vec3 d = lightPosKind[i].xyz - fragPosition;
+                    float dist = length(d);
+                    l = d / max(dist, 1e-4);
+                    float x = clamp(dist / max(lightDirRange[i].w, 1e-4), 0.0, 1.0);
+                    reach = (1.0 - x * x) * (1.0 - x * x) / (1.0 + 4.0 * x * x);
+                    if (kind > 1.5)
+                    {
+                        float outer = lightColorCone[i].w;
+                        float inner = mix(outer, 1.0, 0.25);
+                        reach *= smoothstep(outer, inner, dot(-l, lightDirRange[i].xyz));
+                    }
+                }
+                float facing = max(dot(n, l), 0.0);
+                vec3 c = lightColorCone[i].rgb * reach;
+                diffuse += c * facing;
+                shine += c * pow(max(dot(n, normalize(l + toEye)), 0.0), 32.0) * 0.25 * step(0.0, facing);
+            }
+            vec3 color = surface.rgb * diffuse + shine + emission;
+            if (fog.x > 0.5)
+            {
+                float dist = length(viewPos - fragPosition);
+                float f = clamp((dist - fog.y) / max(fog.z - fog.y, 1e-4), 0.0, 1.0);
+                color = mix(color, fogColor, f);
+            }
+            finalColor = vec4(color, surface.a);
+        }
+        """;
+
+    private readonly int baseColorLoc, emissionLoc, unlitLoc, placementLoc, ambientLoc, viewPosLoc;
+    private readonly int lightCountLoc, lightPosLoc, lightDirLoc, lightColorLoc, fogLoc, fogColorLoc;
+
+    /// <summary>Compiles the shader (needs an open window).</summary>
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        baseColorLoc = Raylib.GetShaderLocation(Shader, "baseColor");
+        emissionLoc = Raylib.GetShaderLocation(Shader, "emission");
+        unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
+        placementLoc = Raylib.GetShaderLocation(Shader, "texPlacement");
+        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+        viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
+        lightCountLoc = Raylib.GetShaderLocation(Shader, "lightCount");
+        lightPosLoc = Raylib.GetShaderLocation(Shader, "lightPosKind");
+        lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDirRange");
+        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColorCone");
+        fogLoc = Raylib.GetShaderLocation(Shader, "fog");
+        fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
+    }
+
+    /// <summary>The compiled shader.</summary>
+    public Shader Shader { get; }
+
+    /// <summary>False when the GL driver rejected the shader.</summary>
+    public bool IsValid => Raylib.IsShaderValid(Shader);
+
+    /// <summary>Per-draw values: main colour, emission, texture placement (scale xy, offset zw), unlit.</summary>
+    public void SetSurface(Vector4 color, Vector3 emission, Vector4 placement, bool unlit)
+    {
+        Raylib.SetShaderValue(Shader, baseColorLoc, color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, placementLoc, placement, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Per-view values: the eye, ambient light, lights and fog (see <see cref="LightSet"/>).</summary>
+    public void SetView(Vector3 eye, LightSet lights)
+    {
+        Raylib.SetShaderValue(Shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientLoc, lights.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightCountLoc, lights.Count, ShaderUniformDataType.Int);
+        if (lights.Count > 0)
+        {
+            Raylib.SetShaderValueV(Shader, lightPosLoc, lights.PositionKind, ShaderUniformDataType.Vec4, lights.Count);
+            Raylib.SetShaderValueV(Shader, lightDirLoc, lights.DirectionRange, ShaderUniformDataType.Vec4, lights.Count);
+            Raylib.SetShaderValueV(Shader, lightColorLoc, lights.ColorCone, ShaderUniformDataType.Vec4, lights.Count);
+        }
+        Raylib.SetShaderValue(Shader, fogLoc, lights.Fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, fogColorLoc, lights.FogColor, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Frees the shader.</summary>
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

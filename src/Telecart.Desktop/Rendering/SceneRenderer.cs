@@ -1,0 +1,222 @@
+using Raylib_cs;
+using Telecart.Engine.Core;
+using Telecart.Engine.Rendering;
+using EngineCamera = Telecart.Engine.Rendering.Camera;
+using EngineColor = Telecart.Engine.Core.Color;
+using EngineMaterial = Telecart.Engine.Rendering.Material;
+using NMatrix = System.Numerics.Matrix4x4;
+using NVector3 = System.Numerics.Vector3;
+using NVector4 = System.Numerics.Vector4;
+using Transform = Telecart.Engine.Core.Transform;
+
+namespace Telecart.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scene with Raylib and the one lit shader: each camera's view of the live
+/// renderers (opaque first, then lines, then see-through surfaces back to front, then world
+/// panels), cameras with a target texture into their textures, the others onto the screen in
+/// rising depth.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader shader = new();
+    private readonly GpuMeshes meshes = new();
+    private readonly GpuTextures textures = new();
+    private readonly GpuLines lines = new();
+    private readonly LightSet lights = new();
+    private readonly List<WorldPanel> panels = new();
+    private readonly List<EngineCamera> cameraOrder = new();
+    private readonly List<(float distance, MeshRenderer renderer)> seeThrough = new();
+    private readonly Telecart.Engine.Rendering.Mesh panelQuad;
+    private Raylib_cs.Material material;
+
+    /// <summary>Compiles the shader and makes the draw material (needs an open window).</summary>
+    public SceneRenderer()
+    {
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        var quad = new MeshBuilder();
+        quad.AddGrid(new Vector3(0.5f, 0.5f, 0f), Vector3.right, Vector3.up, Vector3.back, 1);
+        panelQuad = quad.Build("Panel");
+    }
+
+    /// <summary>False when the shader failed to compile.</summary>
+    public bool IsReady => shader.IsValid;
+
+    /// <summary>GPU copies of engine textures (the UI draws sprites and render textures through it).</summary>
+    public GpuTextures Textures => textures;
+
+    /// <summary>Objects drawn in the last view (for tests and benchmarks).</summary>
+    public int LastDrawCount { get; private set; }
+
+    /// <summary>Adds a panel to the next screen view (cleared after it is drawn).</summary>
+    public void QueueWorldPanel(WorldPanel panel) => panels.Add(panel);
+
+    /// <summary>Draws every camera that has a target texture into it (call before drawing to the screen).</summary>
+    public void RenderTargets()
+    {
+        SortCameras();
+        foreach (EngineCamera cam in cameraOrder)
+        {
+            if (!cam.targetTexture.IsAlive()) continue;
+            RenderTexture2D target = textures.Target(cam.targetTexture!);
+            Raylib.BeginTextureMode(target);
+            RenderView(cam, cam.targetTexture!.width, cam.targetTexture.height, false);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Draws the screen cameras (call between BeginDrawing and EndDrawing).</summary>
+    public void RenderScreen()
+    {
+        SortCameras();
+        foreach (EngineCamera cam in cameraOrder)
+            if (!cam.targetTexture.IsAlive()) RenderView(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), true);
+        panels.Clear();
+        meshes.EndFrame();
+        textures.EndFrame();
+        lines.EndFrame();
+    }
+
+    // Cameras draw in rising depth; equal depths keep creation order.
+    private void SortCameras()
+    {
+        cameraOrder.Clear();
+        foreach (EngineCamera c in RenderWorld.Current.Cameras) if (c.isActiveAndEnabled) cameraOrder.Add(c);
+        for (int i = 1; i < cameraOrder.Count; i++)
+        {
+            EngineCamera c = cameraOrder[i];
+            int j = i - 1;
+            while (j >= 0 && cameraOrder[j].depth > c.depth) { cameraOrder[j + 1] = cameraOrder[j]; j--; }
+            cameraOrder[j + 1] = c;
+        }
+    }
+
+    private void RenderView(EngineCamera cam, int width, int height, bool withPanels)
+    {
+        Clear(cam, width, height);
+        RenderWorld world = RenderWorld.Current;
+        Transform t = cam.transform;
+        Vector3 eye = t.position;
+        var view = new Camera3D(SpaceConversion.Point(eye), SpaceConversion.Point(eye + t.forward), SpaceConversion.Point(t.up), cam.fieldOfView,
+            cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        Raylib.BeginMode3D(view);
+        float aspect = height > 0 ? (float)width / height : 1f;
+        float near = MathF.Max(cam.nearClipPlane, 0.001f), far = MathF.Max(cam.farClipPlane, near + 0.01f);
+        Rlgl.SetMatrixProjection(cam.orthographic
+            ? Raymath.MatrixOrtho(-cam.orthographicSize * aspect, cam.orthographicSize * aspect, -cam.orthographicSize, cam.orthographicSize, near, far)
+            : Raymath.MatrixPerspective(cam.fieldOfView * Mathf.Deg2Rad, aspect, near, far));
+
+        lights.Gather(world.Lights, world.Settings, eye);
+        shader.SetView(SpaceConversion.Point(eye), lights);
+        var frustum = new ViewVolume(cam, aspect);
+        int drawn = 0;
+        seeThrough.Clear();
+        foreach (Renderer r in world.Renderers)
+        {
+            if (!r.isVisible || !cam.DrawsLayer(r.gameObject.layer)) continue;
+            if (r is not MeshRenderer mr) continue;
+            Telecart.Engine.Rendering.Mesh? mesh = mr.Mesh;
+            if (mesh is null || !frustum.Sees(mr.bounds)) continue;
+            EngineMaterial? m = mr.sharedMaterial;
+            if (m.IsAlive() && m!.color.a < 0.999f)
+            {
+                seeThrough.Add((Vector3.Distance(eye, mr.bounds.center), mr));
+                continue;
+            }
+            DrawMesh(mesh, m, mr.transform);
+            drawn++;
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        foreach (Renderer r in world.Renderers)
+        {
+            if (r is not LineRenderer line || !r.isVisible || !cam.DrawsLayer(r.gameObject.layer)) continue;
+            Raylib_cs.Mesh? strip = lines.Get(line, eye);
+            if (strip is null) continue;
+            SetSurface(line.sharedMaterial, false);
+            Raylib.DrawMesh(strip.Value, material, NMatrix.Identity);
+            drawn++;
+        }
+        Rlgl.EnableBackfaceCulling();
+
+        seeThrough.Sort((a, b) => b.distance.CompareTo(a.distance));
+        foreach ((_, MeshRenderer mr) in seeThrough)
+        {
+            DrawMesh(mr.Mesh!, mr.sharedMaterial, mr.transform);
+            drawn++;
+        }
+
+        if (withPanels) drawn += DrawPanels();
+        Raylib.EndMode3D();
+        LastDrawCount = drawn;
+    }
+
+    private void Clear(EngineCamera cam, int width, int height)
+    {
+        EngineColor bg = cam.backgroundColor;
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRaylib(bg, 1f));
+                break;
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(ToRaylib(bg, 1f));
+                Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(bg * 1.25f, 1f), ToRaylib(bg * 0.6f, 1f));
+                break;
+        }
+    }
+
+    private void DrawMesh(Telecart.Engine.Rendering.Mesh mesh, EngineMaterial? m, Transform t)
+    {
+        SetSurface(m, false);
+        NMatrix model = SpaceConversion.Model(t.position, t.rotation, t.lossyScale);
+        foreach (Raylib_cs.Mesh part in meshes.Get(mesh)) Raylib.DrawMesh(part, material, model);
+    }
+
+    private void SetSurface(EngineMaterial? m, bool unlit)
+    {
+        if (!m.IsAlive())
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.White;
+            shader.SetSurface(NVector4.One, NVector3.Zero, new NVector4(1f, 1f, 0f, 0f), unlit);
+            return;
+        }
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m!.mainTexture);
+        EngineColor c = m.color, e = m.EmissionShown;
+        Vector2 scale = m.mainTextureScale, offset = m.mainTextureOffset;
+        shader.SetSurface(new NVector4(c.r, c.g, c.b, c.a), new NVector3(e.r, e.g, e.b), new NVector4(scale.x, scale.y, offset.x, offset.y), unlit);
+    }
+
+    private int DrawPanels()
+    {
+        if (panels.Count == 0) return 0;
+        Rlgl.DisableBackfaceCulling();
+        foreach (WorldPanel p in panels)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = p.Texture;
+            var placement = p.FlipVertically ? new NVector4(1f, -1f, 0f, 1f) : new NVector4(1f, 1f, 0f, 0f);
+            shader.SetSurface(NVector4.One, NVector3.Zero, placement, true);
+            Vector3 normal = Vector3.Cross(p.Right, p.Up).normalized;
+            NMatrix model = SpaceConversion.FromAxes(p.Right, p.Up, normal, p.Origin);
+            foreach (Raylib_cs.Mesh part in meshes.Get(panelQuad)) Raylib.DrawMesh(part, material, model);
+        }
+        Rlgl.EnableBackfaceCulling();
+        return panels.Count;
+    }
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c, float alpha) => new(
+        (byte)(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f), (byte)(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)(alpha * 255f));
+
+    /// <summary>Frees the GPU resources.</summary>
+    public void Dispose()
+    {
+        lines.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        // The material's shader is the lit shader, freed below; only its maps belong to it.
+        material.Shader = default;
+        Raylib.MemFree(material.Maps);
+        shader.Dispose();
+    }
+}
