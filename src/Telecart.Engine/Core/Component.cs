@@ -34,6 +34,9 @@ public abstract class Component : EngineObject
 
     internal void AttachTo(GameObject go) => owner = go;
 
+    // The owner without the throw of gameObject (a component made with new has none).
+    internal GameObject? Owner => owner;
+
     /// <summary>Whether this component wants its live callbacks (plain components: always).</summary>
     internal virtual bool WantsLive => true;
 

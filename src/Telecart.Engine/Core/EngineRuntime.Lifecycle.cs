@@ -157,7 +157,15 @@ public sealed partial class EngineRuntime
         ListPool<Component>.Return(list);
     }
 
-    internal void ParentChanged(Transform t) => TransformParentChanged?.Invoke(t);
+    internal void ParentChanged(Transform t)
+    {
+        // A child belongs to its parent's scene, so it is kept (or unloaded) with it from now on.
+        Transform? parent = t.parent;
+        GameObject go = t.gameObject;
+        if (parent is not null && !go.isTemplate && !parent.gameObject.isTemplate && !ReferenceEquals(go.owningScene, parent.gameObject.owningScene))
+            SetScene(t, parent.gameObject.owningScene!);
+        TransformParentChanged?.Invoke(t);
+    }
 
     internal void NotifyLayerChanged(GameObject go)
     {

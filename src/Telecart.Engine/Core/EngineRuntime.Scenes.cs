@@ -27,7 +27,7 @@ public sealed partial class EngineRuntime
     private static void SetScene(Transform t, Scene s)
     {
         t.gameObject.owningScene = s;
-        foreach (Transform c in t.Children) SetScene(c, s);
+        foreach (Transform c in t.ChildList) SetScene(c, s);
     }
 
     internal void RequestSceneLoad(AsyncOperation op)

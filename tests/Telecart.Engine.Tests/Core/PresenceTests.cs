@@ -72,4 +72,7 @@ public class PresenceTests : CoreTest
         Assert.True(p.gameObject.IsAlive());
         Assert.Null(p.gameObject.GetComponent<Probe>());
     }
+
+    [Fact]
+    public void AComponentMadeWithNewIsNotPresent() => Assert.False(new Probe().IsAlive());
 }

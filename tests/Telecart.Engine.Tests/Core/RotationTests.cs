@@ -37,6 +37,9 @@ public class RotationTests
     [InlineData(45, 135, 60, 45, 135, 60)]
     [InlineData(89, 200, 0, 89, 200, 0)]
     [InlineData(-0.0001, -0.0001, 0, 0, 0, 0)]
+    [InlineData(90, 30, 0, 90, 30, 0)]     // straight down: roll folds into yaw
+    [InlineData(-90, 45, 0, 270, 45, 0)]
+    [InlineData(90, 30, 20, 90, 10, 0)]
     public void EulerAnglesReadBackInZeroTo360(float x, float y, float z, float ex, float ey, float ez)
     {
         Vector3 e = Quaternion.Euler(x, y, z).eulerAngles;

@@ -12,6 +12,7 @@ public class SceneLoadTests : CoreTest
             new SceneDefinition("Menu", _ => new GameObject("menuThing").AddComponent<Probe>()),
             new SceneDefinition("Level1", _ => new GameObject("levelThing").AddComponent<Probe>()),
         ]);
+        host.Runtime.Assets.Register("Box", () => new GameObject("Box"));
         host.LoadScene("Menu");
         host.Step(1);
         Probe.Reset();
@@ -135,5 +136,22 @@ public class SceneLoadTests : CoreTest
         host.Step(1);
         Assert.Equal(host.FrameDelta, Time.timeSinceLevelLoad, 5);
         Assert.True(Time.time > before);
+    }
+
+    [Fact]
+    public void AnObjectParentedUnderAKeptOneIsKeptEvenAfterLeavingIt()
+    {
+        var kept = new GameObject("kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        var moved = new GameObject("moved");
+        var copy = EngineObject.Instantiate(host.Runtime.Assets.GetTemplate("Box")!, kept.transform);
+        moved.transform.SetParent(kept.transform);
+        moved.transform.SetParent(null);
+        SceneManager.LoadScene("Level1");
+        host.Step(1);
+
+        Assert.True(moved.IsAlive());
+        Assert.True(copy.IsAlive());
+        Assert.Equal("DontDestroyOnLoad", moved.scene!.name);
     }
 }
