@@ -146,7 +146,7 @@ public sealed class PreferenceFile : IDisposable
     {
         // A temporary file left by a write that never finished is not the store.
         DeleteQuietly(TempPath);
-        if (!File.Exists(FilePath)) return;
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath)) return;
         try
         {
             byte[] bytes = File.ReadAllBytes(FilePath);

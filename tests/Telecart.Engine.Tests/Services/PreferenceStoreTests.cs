@@ -156,6 +156,23 @@ public class PreferenceStoreTests
         Assert.Single(Directory.GetFiles(host.DataDirectory, PreferenceFile.FileName + ".corrupt-*"));
     }
 
+    [Fact]
+    public void AnUnreadableStoreNeitherThrowsNorLosesTheRunsValues()
+    {
+        using var host = new TestHost();
+        // A folder where the file should be: it can be neither read nor replaced.
+        Directory.CreateDirectory(StorePath(host));
+
+        Assert.Equal(1, PreferenceStore.GetInt("UnlockedLevel", 1));
+        PreferenceStore.SetInt("UnlockedLevel", 2);
+        PreferenceStore.Save();
+
+        Assert.Equal(2, PreferenceStore.GetInt("UnlockedLevel", 1));
+        Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Preferences in "));
+        Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Preferences could not be written"));
+        Assert.False(File.Exists(PreferenceStore.Current.TempPath));
+    }
+
     /// <summary>Passes a number of bytes through, then fails as a full disk would.</summary>
     private sealed class FailingStream(Stream inner, int failAfterBytes) : Stream
     {
