@@ -76,8 +76,34 @@ public sealed class RoutineScheduler
         }
         if (anyFinished)
         {
+            ResumeWaitersOfEnded(frame);
             routines.RemoveAll(isDone);
             anyFinished = false;
+        }
+    }
+
+    /// <summary>
+    /// A routine waiting on one that ended this frame goes on in the same frame, whether it
+    /// stands before or after that one in the list (each still steps at most once a frame).
+    /// </summary>
+    private void ResumeWaitersOfEnded(int frame)
+    {
+        bool resumed = true;
+        while (resumed)
+        {
+            resumed = false;
+            for (int i = 0; i < routines.Count; i++)
+            {
+                Coroutine c = routines[i];
+                if (c.IsDone || c.lastStepFrame == frame || c.waitingOn is not Coroutine { IsDone: true }) continue;
+                if (!c.owner.IsAlive())
+                {
+                    Finish(c);
+                    continue;
+                }
+                Step(c);
+                resumed = true;
+            }
         }
     }
 

@@ -104,10 +104,29 @@ public class RoutineTests : CoreTest
         }
         owner.StartCoroutine(Outer());
         Assert.Equal(["Router0", "Rinner0"], Steps());
-        host.Step(3);
-        Assert.DoesNotContain("Router1", Steps());
         host.Step(2);
+        Assert.DoesNotContain("Router1", Steps());
+        host.Step(1);
         Assert.Equal(["Router0", "Rinner0", "Rinner1", "Rinner2", "Rinner3", "Router1"], Steps());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WaiterResumesInTheFrameTheRoutineEndsWhereverEitherStands(bool innerStartedFirst)
+    {
+        Coroutine? inner = innerStartedFirst ? owner.StartCoroutine(owner.Frames("Rinner", 2)) : null;
+        IEnumerator Outer()
+        {
+            while (inner is null) yield return null;
+            yield return inner;
+            Probe.Calls.Add("o.Router " + Time.frameCount);
+        }
+        owner.StartCoroutine(Outer());
+        inner ??= owner.StartCoroutine(owner.Frames("Rinner", 2));
+        int start = Time.frameCount;
+        host.Step(3);
+        Assert.Contains("Router " + (start + 2), Steps());
     }
 
     [Fact]
