@@ -115,20 +115,31 @@ public sealed partial class EngineRuntime : IDisposable
     // Services: one instance per type for the runtime's life.
     private readonly Dictionary<Type, object> services = new();
 
-    /// <summary>The service of a type, created on first use.</summary>
+    // Analytics and push continuations reach their clients from worker threads, so the table is locked.
+
+    /// <summary>The service of a type, created on first use (thread-safe).</summary>
     public T GetService<T>(Func<T> create) where T : class
     {
-        if (services.TryGetValue(typeof(T), out object? s)) return (T)s;
-        T made = create();
-        services[typeof(T)] = made;
-        return made;
+        lock (services)
+        {
+            if (services.TryGetValue(typeof(T), out object? s)) return (T)s;
+            T made = create();
+            services[typeof(T)] = made;
+            return made;
+        }
     }
 
     /// <summary>Installs a service (a test's fake, the desktop's real one).</summary>
-    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class
+    {
+        lock (services) services[typeof(T)] = service;
+    }
 
     /// <summary>True when a service of the type exists.</summary>
-    public bool HasService<T>() where T : class => services.ContainsKey(typeof(T));
+    public bool HasService<T>() where T : class
+    {
+        lock (services) return services.ContainsKey(typeof(T));
+    }
 
     /// <summary>Queues a focus change for step 1 of the next frame.</summary>
     public void PostFocus(bool hasFocus) => pendingFocus.Enqueue(hasFocus);
@@ -152,7 +163,11 @@ public sealed partial class EngineRuntime : IDisposable
             try { m.Shutdown(); }
             catch (Exception e) { Log.Error($"{m.GetType().Name} shutdown failed: {e.Message}"); }
         }
-        foreach (object s in services.Values)
+        // References kept in statics (singletons) from this run count as missing in the next.
+        foreach (GameObject go in objects) go.IsDestroyed = true;
+        object[] ended;
+        lock (services) ended = [.. services.Values];
+        foreach (object s in ended)
         {
             if (s is not IDisposable d) continue;
             try { d.Dispose(); }

@@ -1,0 +1,245 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Telecart.Engine.Core;
+
+namespace Telecart.Engine.Services.Push;
+
+/// <summary>
+/// The push-messaging stand-in. Messages arrive as JSON files dropped into push-inbox/ in the
+/// data folder (write them under another name and rename them to *.json when complete):
+/// <c>{"notification":{"title":"…","body":"…"},"data":{"key":"value"}}</c>. The inbox is read
+/// every half second of real time; a read file is deleted, one that is not valid JSON is moved
+/// to push-inbox/rejected/. The device token is made up per run, handed only to token handlers,
+/// and never logged or written anywhere. Create the client on the main thread
+/// (<see cref="Current"/>); after that it may be used from any thread.
+/// </summary>
+public sealed partial class PushClient : EngineModule, IPushClient
+{
+    /// <summary>The inbox folder's name in the data folder.</summary>
+    public const string InboxFolder = "push-inbox";
+
+    /// <summary>Real seconds between two reads of the inbox.</summary>
+    public const float PollIntervalSeconds = 0.5f;
+
+    private readonly EngineRuntime runtime;
+    private readonly object gate = new();
+    private readonly List<EventHandler<PushTokenEventArgs>> tokenHandlers = new(), awaitingToken = new();
+    private readonly List<EventHandler<PushMessageEventArgs>> messageHandlers = new();
+    private readonly HashSet<string> topics = new();
+    private float sincePoll = float.MaxValue;
+
+    private PushClient(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+        InboxPath = Path.Combine(runtime.DataDirectory, InboxFolder);
+        Token = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
+    }
+
+    /// <summary>The current runtime's client, created (and added to the frame) on first use. Call on the main thread.</summary>
+    public static PushClient Current
+    {
+        get
+        {
+            EngineRuntime r = EngineRuntime.Current;
+            return r.GetService(() => r.AddModule(new PushClient(r)));
+        }
+    }
+
+    /// <summary>The folder messages are dropped into.</summary>
+    public string InboxPath { get; }
+
+    /// <summary>This run's registration token (tests check it never leaks).</summary>
+    internal string Token { get; }
+
+    /// <summary>When set, subscriptions end this way at once (tests).</summary>
+    public SubscriptionOutcome? ScriptedSubscription { get; set; }
+
+    /// <summary>Topics subscribed to so far.</summary>
+    public IReadOnlyCollection<string> Topics
+    {
+        get { lock (gate) return [.. topics]; }
+    }
+
+    /// <inheritdoc/>
+    public event EventHandler<PushTokenEventArgs>? TokenReceived
+    {
+        add
+        {
+            if (value is null) return;
+            lock (gate)
+            {
+                tokenHandlers.Add(value);
+                awaitingToken.Add(value);
+            }
+        }
+        remove
+        {
+            if (value is null) return;
+            lock (gate)
+            {
+                tokenHandlers.Remove(value);
+                awaitingToken.Remove(value);
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    public event EventHandler<PushMessageEventArgs>? MessageReceived
+    {
+        add
+        {
+            if (value is null) return;
+            lock (gate) messageHandlers.Add(value);
+        }
+        remove
+        {
+            if (value is null) return;
+            lock (gate) messageHandlers.Remove(value);
+        }
+    }
+
+    /// <inheritdoc/>
+    public Task SubscribeAsync(string topic)
+    {
+        if (topic is null || !TopicName().IsMatch(topic))
+            return Task.FromException(new ArgumentException($"'{topic}' is not a valid topic name."));
+        switch (ScriptedSubscription)
+        {
+            case SubscriptionOutcome.Fails:
+                return Task.FromException(new InvalidOperationException($"Subscribing to '{topic}' failed."));
+            case SubscriptionOutcome.Cancelled:
+                return Task.FromCanceled(new CancellationToken(true));
+            case SubscriptionOutcome.Succeeds:
+                AddTopic(topic);
+                return Task.CompletedTask;
+        }
+        return Task.Run(() => AddTopic(topic));
+    }
+
+    private void AddTopic(string topic)
+    {
+        lock (gate) topics.Add(topic);
+    }
+
+    [GeneratedRegex("^[a-zA-Z0-9_.~%-]{1,900}$")]
+    private static partial Regex TopicName();
+
+    /// <summary>Hands the token to new handlers and reads the inbox, every half second of real time.</summary>
+    protected internal override void Input()
+    {
+        sincePoll += runtime.unscaledDeltaTimeValue;
+        if (sincePoll < PollIntervalSeconds) return;
+        sincePoll = 0f;
+        DeliverToken();
+        ReadInbox();
+    }
+
+    /// <summary>Raises the token event for every handler that has not had the token yet.</summary>
+    public void DeliverToken()
+    {
+        EventHandler<PushTokenEventArgs>[] fresh;
+        lock (gate)
+        {
+            fresh = [.. awaitingToken];
+            awaitingToken.Clear();
+        }
+        var args = new PushTokenEventArgs(Token);
+        foreach (EventHandler<PushTokenEventArgs> handler in fresh)
+        {
+            try { handler(this, args); }
+            catch (Exception e) { Log.Error($"Push token handler failed: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
+
+    /// <summary>Delivers every complete message file in the inbox, oldest name first.</summary>
+    public void ReadInbox()
+    {
+        string[] files;
+        try
+        {
+            Directory.CreateDirectory(InboxPath);
+            files = Directory.GetFiles(InboxPath, "*.json");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (string file in files) ReadMessageFile(file);
+    }
+
+    private void ReadMessageFile(string file)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return; // still being written or locked: the next read takes it
+        }
+        PushMessage? message = ParseMessage(text);
+        if (message is null)
+        {
+            Reject(file, text);
+            return;
+        }
+        RaiseMessage(message);
+    }
+
+    private void RaiseMessage(PushMessage message)
+    {
+        EventHandler<PushMessageEventArgs>[] handlers;
+        lock (gate) handlers = [.. messageHandlers];
+        var args = new PushMessageEventArgs(message);
+        foreach (EventHandler<PushMessageEventArgs> handler in handlers)
+        {
+            try { handler(this, args); }
+            catch (Exception e) { Log.Error($"Push message handler failed: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
+
+    private void Reject(string file, string text)
+    {
+        string name = Path.GetFileName(file);
+        try
+        {
+            string rejected = Path.Combine(InboxPath, "rejected");
+            Directory.CreateDirectory(rejected);
+            File.WriteAllText(Path.Combine(rejected, name), text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        Log.Warning($"Push message file '{name}' is not a valid message; moved to rejected.");
+    }
+
+    /// <summary>Reads a message file's text; null when it is not a JSON object of the expected form.</summary>
+    public static PushMessage? ParseMessage(string text)
+    {
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(text);
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return null;
+            PushNotification? notification = null;
+            if (root.TryGetProperty("notification", out JsonElement n) && n.ValueKind == JsonValueKind.Object)
+                notification = new PushNotification(StringOf(n, "title"), StringOf(n, "body"));
+            var data = new Dictionary<string, string>();
+            if (root.TryGetProperty("data", out JsonElement d) && d.ValueKind == JsonValueKind.Object)
+            {
+                foreach (JsonProperty p in d.EnumerateObject())
+                    data[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            }
+            return new PushMessage(notification, data);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static string StringOf(JsonElement obj, string name) =>
+        obj.TryGetProperty(name, out JsonElement v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
+}
