@@ -53,8 +53,15 @@ public sealed class AdNetwork : EngineModule, IAdNetwork
     /// <summary>Number of loads that have not completed yet.</summary>
     public int PendingLoads => pending.Count;
 
+    /// <summary>True once <see cref="Configure"/> has installed settings.</summary>
+    public bool IsConfigured { get; private set; }
+
     /// <summary>Installs the settings (the game's content reads them from its settings file).</summary>
-    public void Configure(AdNetworkSettings settings) => Settings = settings;
+    public void Configure(AdNetworkSettings settings)
+    {
+        Settings = settings;
+        IsConfigured = true;
+    }
 
     /// <inheritdoc/>
     public void Initialize(Action onComplete)
