@@ -63,6 +63,26 @@ public class AdServiceLifetimeTests
         Assert.True(first.IsRewardedAdReady());
     }
 
+    [Theory]
+    [InlineData(false, "Interstitial closed callback failed: InvalidOperationException: boom")]
+    [InlineData(true, "Reward callback failed: InvalidOperationException: boom")]
+    public void AThrowingCallbackIsLoggedAndTheFormatStillReloads(bool rewarded, string expected)
+    {
+        using var host = new TestHost();
+        Admob_Manager service = AdServiceFixture.StartService(host);
+        AdServiceFixture.SettleLoads(host);
+        Action boom = () => throw new InvalidOperationException("boom");
+
+        if (rewarded) service.ShowRewardedAd(boom);
+        else service.ShowInterstitialAd(boom);
+        Assert.True(host.WatchAdToEnd());
+        AdServiceFixture.SettleLoads(host);
+
+        Assert.Equal(new LogEntry(LogLevel.Error, expected), Assert.Single(host.Logs.Entries, e => e.Level == LogLevel.Error));
+        Assert.Equal(2, host.Ads.LoadRequests(rewarded ? AdFormat.Rewarded : AdFormat.Interstitial));
+        Assert.True(rewarded ? service.IsRewardedAdReady() : service.IsInterstitialAdReady());
+    }
+
     /// <summary>A level-clock stand-in: counts scaled time every frame and in a scaled wait.</summary>
     private sealed class Countdown : Behaviour
     {
