@@ -163,8 +163,6 @@ public sealed partial class EngineRuntime : IDisposable
             try { m.Shutdown(); }
             catch (Exception e) { Log.Error($"{m.GetType().Name} shutdown failed: {e.Message}"); }
         }
-        // References kept in statics (singletons) from this run count as missing in the next.
-        foreach (GameObject go in objects) go.IsDestroyed = true;
         object[] ended;
         lock (services) ended = [.. services.Values];
         foreach (object s in ended)
