@@ -13,6 +13,7 @@ public sealed partial class EngineRuntime
     public void RunFrame(float realDelta)
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        realtimeValue += realDelta;
         if (IsSuspended)
         {
             RunModules(Stage.Suspended, realDelta);

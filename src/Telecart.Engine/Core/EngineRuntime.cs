@@ -35,6 +35,8 @@ public sealed partial class EngineRuntime : IDisposable
 
     // Clocks (read through Time).
     internal double timeValue, unscaledTimeValue, fixedTimeValue, levelLoadTime;
+    // Real time since start-up: unlike the game clocks it also runs while the game is suspended.
+    internal double realtimeValue;
     internal float deltaTimeValue, unscaledDeltaTimeValue, timeScaleValue = 1f, fixedDeltaTimeValue = 0.02f;
     internal int frameCountValue;
     internal bool inFixedStep;

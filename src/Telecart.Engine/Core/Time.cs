@@ -16,8 +16,8 @@ public static class Time
     public static float time => R.inFixedStep ? (float)R.fixedTimeValue : (float)R.timeValue;
     /// <summary>Unscaled seconds since start.</summary>
     public static float unscaledTime => (float)R.unscaledTimeValue;
-    /// <summary>Real seconds since the runtime started (a test host counts its stepped time).</summary>
-    public static float realtimeSinceStartup => (float)R.unscaledTimeValue;
+    /// <summary>Real seconds since the runtime started, suspended frames included (a test host counts its stepped time).</summary>
+    public static float realtimeSinceStartup => (float)R.realtimeValue;
     /// <summary>Scaled seconds since the active scene was activated.</summary>
     public static float timeSinceLevelLoad => (float)(R.timeValue - R.levelLoadTime);
     /// <summary>Scaled time of the current fixed step.</summary>

@@ -71,7 +71,7 @@ public class TimeTests : CoreTest
     }
 
     [Fact]
-    public void SuspendedRuntimeStepsNoFrameAndNoClock()
+    public void SuspendedRuntimeStepsNoFrameAndNoGameClockButRealTimeGoesOn()
     {
         Clock c = Scenes.Spawn<Clock>("clock");
         host.Step(1);
@@ -79,8 +79,10 @@ public class TimeTests : CoreTest
         int frames = Time.frameCount;
         var owner = new object();
         host.Runtime.Suspend(owner);
+        float realtime = Time.realtimeSinceStartup;
         host.Step(30);
         Assert.Equal((time, frames), (Time.unscaledTime, Time.frameCount));
+        Assert.Equal(realtime + 0.5f, Time.realtimeSinceStartup, 3);
         host.Runtime.Resume(owner);
         host.Step(1);
         Assert.Equal(frames + 1, Time.frameCount);
