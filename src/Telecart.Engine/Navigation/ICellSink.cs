@@ -1,0 +1,8 @@
+namespace Telecart.Engine.Navigation;
+
+/// <summary>Receives the part of a rasterised triangle that falls in one grid cell.</summary>
+internal interface ICellSink
+{
+    /// <summary>The triangle covers cell (x, z) between heights low and high.</summary>
+    void Add(int x, int z, float low, float high);
+}

@@ -1,0 +1,11 @@
+namespace Telecart.Engine.Navigation;
+
+/// <summary>Adds each covered cell of an open surface's triangle straight to the heightfield.</summary>
+internal struct MeshSpanSink : ICellSink
+{
+    internal Heightfield Field;
+    internal bool Walkable;
+    internal float MergeClimb;
+
+    public void Add(int x, int z, float low, float high) => Field.Add(x, z, low, high, Walkable, MergeClimb);
+}
