@@ -9,7 +9,7 @@ namespace Telecart.Engine.Core;
 /// Copies an object with its hierarchy. Each component is created fresh and then gets the
 /// template's editable state: public fields and [SerializeField] ones. References to objects
 /// inside the copied hierarchy are pointed at their copies; lists and arrays are copied;
-/// [Serializable] plain objects are copied deeply; other references are shared. Awake runs
+/// [Serializable] plain objects and structs are copied deeply; other references are shared. Awake runs
 /// once every field is in place.
 /// </summary>
 internal static class Cloner
@@ -89,7 +89,14 @@ internal static class Cloner
             case Delegate: return null;
         }
         Type t = value.GetType();
-        if (t.IsValueType || depth > 16) return value;
+        if (depth > 16) return value;
+        if (t.IsValueType)
+        {
+            if (!IsSerializableStruct(t)) return value;
+            // The boxed value is already a copy; its reference fields still need remapping.
+            foreach (FieldInfo f in FieldsOf(t)) f.SetValue(value, CopyValue(f.GetValue(value), map, depth + 1));
+            return value;
+        }
         if (value is Array arr)
         {
             var copy = Array.CreateInstance(t.GetElementType()!, arr.Length);
@@ -113,6 +120,9 @@ internal static class Cloner
         }
         return value;
     }
+
+    private static bool IsSerializableStruct(Type t) =>
+        !t.IsPrimitive && !t.IsEnum && t.IsDefined(typeof(SerializableAttribute), false);
 
     /// <summary>The editable fields of a type: public or [SerializeField], not static, readonly or [NonSerialized].</summary>
     internal static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>

@@ -28,6 +28,8 @@ public class InstantiateTests : CoreTest
             w.children = [arm, hidden];
             w.childArray = [arm.transform, hidden.transform];
             w.tuning = new Tuning { speed = 3f, steps = [1, 2] };
+            w.route = [new Waypoint { point = arm.transform, wait = 2f }, new Waypoint { point = outsider.transform }];
+            root.AddComponent<Probe>().enabled = false;
             w.callback = () => { };
             w.Secret = 7;
             w.NotEditable = 9;
@@ -70,6 +72,11 @@ public class InstantiateTests : CoreTest
         Assert.NotSame(src.tuning.steps, w.tuning.steps);
         Assert.Equal(3f, w.tuning.speed);
         Assert.Equal([1, 2], w.tuning.steps);
+        Assert.Equal([arm.transform, outsider.transform], w.route.Select(p => p.point));
+        Assert.Equal(2f, w.route[0].wait);
+        Assert.Same(template.transform.Find("arm"), src.route[0].point);
+        Assert.False(copy.GetComponent<Probe>()!.enabled);
+        Assert.Equal(["Awake"], Probe.Of("Thing(Clone)"));
         Assert.Null(w.callback);
         Assert.Equal((7, 0, 0), (w.Secret, w.NotEditable, w.skipped));
         Assert.Equal(["Thing(Clone): arm 2 3 7"], Wiring.SeenInAwake);
@@ -132,7 +139,7 @@ public class InstantiateTests : CoreTest
             new GameObject("spawner").AddComponent<SpawnsInAwake>().template = template;
             new GameObject("later").AddComponent<Probe>();
         });
-        Assert.Equal(["spawner.Awake", "arm.Awake", "arm.OnEnable", "spawner.spawned", "spawner.OnEnable", "later.Awake", "later.OnEnable"],
+        Assert.Equal(["spawner.Awake", "Thing(Clone).Awake", "arm.Awake", "arm.OnEnable", "spawner.spawned", "spawner.OnEnable", "later.Awake", "later.OnEnable"],
             Probe.Calls);
     }
 }

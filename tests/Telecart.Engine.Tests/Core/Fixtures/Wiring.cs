@@ -10,6 +10,14 @@ public sealed class Tuning
     public List<int> steps = new();
 }
 
+/// <summary>A plain struct copied with a template; its reference is remapped like any other.</summary>
+[Serializable]
+public struct Waypoint
+{
+    public Transform? point;
+    public float wait;
+}
+
 /// <summary>A component with every kind of editable field a template copy must handle.</summary>
 internal sealed class Wiring : Behaviour
 {
@@ -22,6 +30,7 @@ internal sealed class Wiring : Behaviour
     public List<GameObject> children = new();
     public Transform[] childArray = [];
     public Tuning tuning = new();
+    public List<Waypoint> route = new();
     public Action? callback;
     [SerializeField] private int secret;
     private int notEditable;
