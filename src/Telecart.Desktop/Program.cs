@@ -1,4 +1,5 @@
 using Telecart.Desktop.Rendering;
+using Telecart.Desktop.UI;
 using Telecart.Game.Content;
 
 namespace Telecart.Desktop;
@@ -26,6 +27,8 @@ public static class Program
     /// <summary>The layers of the game's frame, bottom first.</summary>
     public static void AddPasses(DesktopApp app)
     {
+        app.AddPass(new PointerInputPass());
         app.AddPass(new ScenePass());
+        app.AddPass(new UiPass());
     }
 }

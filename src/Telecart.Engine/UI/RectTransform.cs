@@ -78,6 +78,9 @@ public sealed class RectTransform : Transform
             l.rect.width * l.scale.x, l.rect.height * l.scale.y);
     }
 
+    /// <summary>Surface units per unit of this element (the canvas scale times the local scales above).</summary>
+    public Vector2 GetSurfaceScale() => Layout().scale;
+
     /// <summary>The laid-out rectangle on the screen in pixels (origin bottom-left, y up).</summary>
     public Rect GetScreenRect() => GetSurfaceRect();
 
