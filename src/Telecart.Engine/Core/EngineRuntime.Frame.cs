@@ -8,7 +8,7 @@ public sealed partial class EngineRuntime
     /// <summary>
     /// Runs one frame of realDelta seconds in the fixed order: input, main-thread queue, Start,
     /// fixed steps, Update, routines, animation, LateUpdate, destroys (and a scene switch), render.
-    /// While suspended only the modules' suspended step and rendering run, and no clock moves.
+    /// While suspended only the modules' suspended step and rendering run, and no game clock moves.
     /// </summary>
     public void RunFrame(float realDelta)
     {
@@ -28,6 +28,21 @@ public sealed partial class EngineRuntime
         deltaTimeValue = clamped * timeScaleValue;
         timeValue += deltaTimeValue;
 
+        frameStepsRunning = true;
+        try { RunSteps(); }
+        finally { frameStepsRunning = false; }
+
+        // 9. destroys, then a scene switch that is due
+        ProcessDestroys();
+        ProcessSceneLoad();
+
+        // 10. render
+        RunModules(Stage.Render, 0f);
+    }
+
+    /// <summary>Steps 1 to 8, during which the frame's lists keep their length.</summary>
+    private void RunSteps()
+    {
         // 1. input
         DispatchFocus();
         RunModules(Stage.Input, 0f);
@@ -63,13 +78,6 @@ public sealed partial class EngineRuntime
         Routines.ResumeAll();
         RunModules(Stage.Animate, deltaTimeValue);
         RunLateUpdate();
-
-        // 9. destroys, then a scene switch that is due
-        ProcessDestroys();
-        ProcessSceneLoad();
-
-        // 10. render
-        RunModules(Stage.Render, 0f);
     }
 
     private enum Stage { Input, FixedStep, Animate, Render, Suspended }

@@ -11,7 +11,7 @@ public sealed partial class EngineRuntime
     private readonly List<EngineObject> pendingDestroy = new();
     private readonly List<(EngineObject target, double at)> delayedDestroy = new();
     private int deferDepth, templateDepth, serialCounter;
-    private bool removedAny;
+    private bool removedAny, frameStepsRunning;
 
     private static readonly Predicate<GameObject> objectRemoved = g => g.IsDestroyed && g.serial < 0;
     private static readonly Predicate<Component> componentRemoved = c => c.serial < 0;
@@ -224,7 +224,8 @@ public sealed partial class EngineRuntime
             }
             ListPool<EngineObject>.Return(batch);
         }
-        if (removedAny) Compact();
+        // Lists being walked by this frame's steps keep their length until step 9.
+        if (removedAny && !frameStepsRunning) Compact();
     }
 
     private void RemoveObject(GameObject go)

@@ -154,4 +154,22 @@ public class SceneLoadTests : CoreTest
         Assert.True(copy.IsAlive());
         Assert.Equal("DontDestroyOnLoad", moved.scene!.name);
     }
+
+    [Fact]
+    public void SwitchingNowFromInsideUpdateLetsTheFrameFinish()
+    {
+        Probe switcher = Scenes.Spawn<Probe>("switcher");
+        Scenes.Spawn<Probe>("after");
+        EngineObject.DontDestroyOnLoad(Scenes.Spawn<Probe>("kept").gameObject);
+        host.Step(1);
+        Probe.Reset();
+        switcher.onUpdate = _ => host.Runtime.LoadSceneNow("Level1");
+
+        host.Step(2);
+
+        Assert.Equal("Level1", SceneManager.GetActiveScene().name);
+        Assert.Equal(["Update", "LateUpdate", "Update", "LateUpdate"], Probe.Of("kept"));
+        Assert.DoesNotContain("Update", Probe.Of("after"));
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate"], Probe.Of("levelThing"));
+    }
 }
