@@ -1,3 +1,4 @@
+using Jitter2.Collision.Shapes;
 using Telecart.Engine.Core;
 
 namespace Telecart.Engine.Physics;
@@ -7,6 +8,8 @@ public class BoxCollider : Collider
 {
     public Vector3 center;
     public Vector3 size = Vector3.one;
+
+    private Vector3 builtCenter, builtSize;
 
     public override Bounds bounds
     {
@@ -22,4 +25,15 @@ public class BoxCollider : Collider
             return new Bounds(transform.TransformPoint(center), ext * 2f);
         }
     }
+
+    internal override void CreateShapes(List<RigidBodyShape> into, Vector3 relPosition, Quaternion relRotation, Vector3 scale)
+    {
+        Vector3 s = Abs(Vector3.Scale(size, scale));
+        var box = new BoxShape(Positive(s.x), Positive(s.y), Positive(s.z));
+        into.Add(Place(box, relPosition + relRotation * Vector3.Scale(center, scale), relRotation));
+    }
+
+    internal override bool SettingsChanged() => !builtCenter.Equals(center) || !builtSize.Equals(size);
+
+    internal override void RememberSettings() { builtCenter = center; builtSize = size; }
 }

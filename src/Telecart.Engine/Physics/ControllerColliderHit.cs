@@ -5,8 +5,12 @@ namespace Telecart.Engine.Physics;
 /// <summary>One hit of a character controller's move.</summary>
 public sealed class ControllerColliderHit
 {
+    /// <summary>The controller that moved.</summary>
+    public CharacterController controller { get; internal set; } = null!;
     /// <summary>The collider that was hit.</summary>
     public Collider collider { get; internal set; } = null!;
+    /// <summary>The rigid body of the collider hit, or null.</summary>
+    public Rigidbody? rigidbody => collider.attachedRigidbody;
     /// <summary>Its object.</summary>
     public GameObject gameObject => collider.gameObject;
     /// <summary>Its transform.</summary>

@@ -1,3 +1,4 @@
+using Jitter2.Collision.Shapes;
 using Telecart.Engine.Core;
 
 namespace Telecart.Engine.Physics;
@@ -7,6 +8,9 @@ public class SphereCollider : Collider
 {
     public Vector3 center;
     public float radius = 0.5f;
+
+    private Vector3 builtCenter;
+    private float builtRadius;
 
     /// <summary>Radius in world units.</summary>
     public float worldRadius
@@ -19,4 +23,14 @@ public class SphereCollider : Collider
     }
 
     public override Bounds bounds => new(transform.TransformPoint(center), Vector3.one * (2f * worldRadius));
+
+    internal override void CreateShapes(List<RigidBodyShape> into, Vector3 relPosition, Quaternion relRotation, Vector3 scale)
+    {
+        float r = radius * MathF.Max(MathF.Abs(scale.x), MathF.Max(MathF.Abs(scale.y), MathF.Abs(scale.z)));
+        into.Add(Place(new SphereShape(Positive(r)), relPosition + relRotation * Vector3.Scale(center, scale), Quaternion.identity));
+    }
+
+    internal override bool SettingsChanged() => !builtCenter.Equals(center) || builtRadius != radius;
+
+    internal override void RememberSettings() { builtCenter = center; builtRadius = radius; }
 }
