@@ -81,7 +81,10 @@ public sealed partial class CharacterController
         if (!Straight(w, ref pos, Vector3.down, fall, r, half, skin, out _)) return flags;
         flags |= CollisionFlags.Below;
         ControllerColliderHit ground = moveHits[^1];
-        if (step > 0f && pos.y > startY + 1e-4f && !Walkable(w, ground, pos, r)) steepLanding = true;
+        if (step <= 0f || pos.y <= startY + 1e-4f) return flags;
+        // A step is taken only onto walkable ground no higher than the step offset above the feet.
+        float feet = startY - half - r;
+        if (ground.point.y - feet > step + 1e-3f || !Walkable(w, ground, pos, r)) steepLanding = true;
         return flags;
     }
 
