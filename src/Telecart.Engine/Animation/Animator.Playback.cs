@@ -17,12 +17,13 @@ public sealed partial class Animator
         if (layer.states.Length == 0) return;
         AnimatorLayerPlayback p = playback[layerIndex];
 
+        // A state being faded out has been left: its events (a blow, a step) no longer fire.
         float before = p.currentTime;
-        p.currentTime = AdvanceState(layer.stateData[p.current], before, dt);
+        p.currentTime = AdvanceState(layer.stateData[p.current], before, dt, !p.InTransition);
         if (p.InTransition)
         {
             float nextBefore = p.nextTime;
-            p.nextTime = AdvanceState(layer.stateData[p.next], nextBefore, dt);
+            p.nextTime = AdvanceState(layer.stateData[p.next], nextBefore, dt, true);
             p.fadeElapsed += MathF.Abs(dt);
             if (p.fadeElapsed >= p.fadeDuration)
             {
@@ -36,11 +37,11 @@ public sealed partial class Animator
     }
 
     // Moves a state's normalized time on and gathers the events it passes.
-    private float AdvanceState(CompiledController.StateData s, float before, float dt)
+    private float AdvanceState(CompiledController.StateData s, float before, float dt, bool fires)
     {
         float rate = s.state.speed * SpeedMultiplier(s);
         float after = before + dt * rate / MotionLength(s);
-        AnimationClip? clip = EventClip(s);
+        AnimationClip? clip = fires ? EventClip(s) : null;
         if (clip is not null && clip.events.Count > 0 && after > before) GatherEvents(clip, before, after);
         return after;
     }

@@ -174,6 +174,15 @@ public sealed partial class Animator
         }
     }
 
+    // Closer than the approximate equality of rotations, so a pose is not left a fraction of a
+    // degree short; loose enough to ignore the rounding of the setter's normalisation.
+    private static bool Same(Quaternion a, Quaternion b)
+    {
+        if (Quaternion.Dot(a, b) < 0f) b = new Quaternion(-b.x, -b.y, -b.z, -b.w);
+        const float e = 1e-6f;
+        return MathF.Abs(a.x - b.x) < e && MathF.Abs(a.y - b.y) < e && MathF.Abs(a.z - b.z) < e && MathF.Abs(a.w - b.w) < e;
+    }
+
     // Writes only what changed, so a resting door does not count as moved.
     private void WritePose()
     {
@@ -190,7 +199,7 @@ public sealed partial class Animator
                     if (t.localScale != poseVector[b]) t.localScale = poseVector[b];
                     break;
                 case TrackProperty.LocalRotation:
-                    if (t.localRotation != poseRotation[b]) t.localRotation = poseRotation[b];
+                    if (!Same(t.localRotation, poseRotation[b])) t.localRotation = poseRotation[b];
                     break;
                 case TrackProperty.Active:
                     if (t.gameObject.activeSelf != poseActive[b]) t.gameObject.SetActive(poseActive[b]);

@@ -109,4 +109,29 @@ public class AnimationEventTests
         Assert.Equal(1, r.Count("KillPlayer"));
         Assert.Equal(1, f.Host.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("\"Nobody\"")));
     }
+
+    [Fact]
+    public void StateBeingFadedOutFiresNoMoreEvents()
+    {
+        var attack = new AnimationClip("attack", loop: false) { length = 1f };
+        attack.AddEvent(0.5f, "KillPlayer");
+        var c = new AnimatorController("Cancel");
+        c.AddBool("Attack");
+        AnimatorControllerLayer layer = c.AddLayer("Base Layer");
+        AnimatorState idle = layer.AddState("Idle", AnimationFixture.Pose("idle", 0f));
+        AnimatorState strike = layer.AddState("Attack", attack);
+        idle.AddTransition(strike).When("Attack").duration = 0f;
+        strike.AddTransition(idle).WhenNot("Attack").duration = 0.5f;
+        using var f = new AnimationFixture(c);
+        EventRecorder r = f.Root.AddComponent<EventRecorder>();
+        f.Animator.SetBool("Attack", true);
+        f.Host.Step(18);
+        f.Animator.SetBool("Attack", false);
+        f.Host.Step(60);
+        Assert.Equal(0, r.Count("KillPlayer"));
+
+        f.Animator.SetBool("Attack", true);
+        f.Host.Step(40);
+        Assert.Equal(1, r.Count("KillPlayer"));
+    }
 }
