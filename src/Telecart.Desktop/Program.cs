@@ -1,3 +1,4 @@
+using Telecart.Desktop.Ads;
 using Telecart.Desktop.Rendering;
 using Telecart.Desktop.UI;
 using Telecart.Game.Content;
@@ -30,5 +31,7 @@ public static class Program
         app.AddPass(new PointerInputPass());
         app.AddPass(new ScenePass());
         app.AddPass(new UiPass());
+        // Ads draw over everything and take the mouse while a full-screen ad is up.
+        app.AddPass(new AdPass());
     }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Telecart.Desktop.Ads;
 using Telecart.Engine.Core;
 using Telecart.Engine.UI;
 using NVector2 = System.Numerics.Vector2;
@@ -14,13 +15,21 @@ namespace Telecart.Desktop.UI;
 public sealed class PointerInputPass : DesktopPass
 {
     private EngineRuntime? runtime;
+    private AdPass? ads;
     private bool mouseDown;
     private Vector2 lastMouse;
     private bool focused = true;
     private readonly Dictionary<int, Vector2> touches = new();
     private readonly HashSet<int> seenTouches = new();
 
-    public override void Start(DesktopApp app) => runtime = app.Runtime;
+    public override void Start(DesktopApp app)
+    {
+        runtime = app.Runtime;
+        ads = app.GetPass<AdPass>();
+    }
+
+    // A press on a banner or on a full-screen ad belongs to the ad, not to the UI beneath it.
+    private bool OnAd(Vector2 p) => ads is not null && ads.Covers(p);
 
     public override void BeforeFrame()
     {
@@ -49,7 +58,7 @@ public sealed class PointerInputPass : DesktopPass
     private void PollMouse()
     {
         Vector2 p = ToEngine(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !OnAd(p))
         {
             mouseDown = true;
             lastMouse = p;
@@ -77,7 +86,11 @@ public sealed class PointerInputPass : DesktopPass
             int id = 1 + Raylib.GetTouchPointId(i);
             Vector2 p = ToEngine(Raylib.GetTouchPosition(i));
             seenTouches.Add(id);
-            if (!touches.TryGetValue(id, out Vector2 last)) EventSystem.Post(PointerInput.Down(id, p));
+            if (!touches.TryGetValue(id, out Vector2 last))
+            {
+                if (OnAd(p)) continue;
+                EventSystem.Post(PointerInput.Down(id, p));
+            }
             else if (last != p) EventSystem.Post(PointerInput.Move(id, p));
             touches[id] = p;
         }

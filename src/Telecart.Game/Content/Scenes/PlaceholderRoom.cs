@@ -9,6 +9,7 @@ public static class PlaceholderRoom
     public static void Build(Scene scene)
     {
         RenderSettings.ambientLight = new Color(0.18f, 0.18f, 0.22f);
+        ServicesBuilder.AddAll();
 
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         Camera cam = camera.AddComponent<Camera>();
