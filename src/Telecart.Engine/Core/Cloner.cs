@@ -36,7 +36,11 @@ internal static class Cloner
         {
             copy = CopyObject(source, map, pairs);
             copy.name = source.name + "(Clone)";
-            foreach ((Component src, Component dst) in pairs) CopyFields(src, dst, map);
+            foreach ((Component src, Component dst) in pairs)
+            {
+                CopyFields(src, dst, map);
+                if (dst is Transform t) t.PoseFieldsWritten();
+            }
             if (parent is not null) copy.transform.SetParent(parent, false);
             if (position.HasValue) copy.transform.position = position.Value;
             if (rotation.HasValue) copy.transform.rotation = rotation.Value;

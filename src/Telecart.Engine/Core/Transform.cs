@@ -390,6 +390,9 @@ public class Transform : Component
 
     internal void ClearParentLink() => parentTransform = null;
 
+    // The pose fields were written directly (a template copy): cached world values are stale.
+    internal void PoseFieldsWritten() => MarkDirty();
+
     private void MarkDirty()
     {
         worldDirty = true;
