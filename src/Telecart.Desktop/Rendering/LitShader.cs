@@ -82,7 +82,7 @@ public sealed class LitShader : IDisposable
                     float dist = length(d);
                     l = d / max(dist, 1e-4);
                     float x = clamp(dist / max(lightDirRange[i].w, 1e-4), 0.0, 1.0);
-                    reach = (1.0 - x * x) * (1.0 - x * x) / (1.0 + 4.0 * x * x);
+                    reach = (1.0 - x * x) * (1.0 - x * x);
                     if (kind > 1.5)
                     {
                         float outer = lightColorCone[i].w;
