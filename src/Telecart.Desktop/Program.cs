@@ -1,13 +1,20 @@
 using Telecart.Desktop.Ads;
 using Telecart.Desktop.Rendering;
 using Telecart.Desktop.UI;
+using Telecart.Engine.Core;
 using Telecart.Game.Content;
 
 namespace Telecart.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, GameContent.BuildList());
+
+    /// <summary>
+    /// Reads the command line and runs the desktop program on a build list with the game's
+    /// passes; <paramref name="configure"/> may add more (a test scene's probes).
+    /// </summary>
+    public static int Run(string[] args, IReadOnlyList<SceneDefinition> buildList, Action<DesktopApp>? configure = null)
     {
         DesktopOptions? options = DesktopOptions.Parse(args, out string error);
         if (options is null)
@@ -20,8 +27,9 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        var app = new DesktopApp(options, GameContent.BuildList());
+        var app = new DesktopApp(options, buildList);
         AddPasses(app);
+        configure?.Invoke(app);
         return app.Run();
     }
 

@@ -1,4 +1,3 @@
-using Telecart.Desktop;
 using Telecart.Engine.Core;
 
 namespace Telecart.VisualScene;
@@ -10,22 +9,10 @@ namespace Telecart.VisualScene;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        DesktopOptions? options = DesktopOptions.Parse(args, out string error);
-        if (options is null)
+    public static int Main(string[] args) =>
+        Telecart.Desktop.Program.Run(args, [new SceneDefinition(VisualTestScene.Name, VisualTestScene.Build)], app =>
         {
-            Console.Error.WriteLine("VisualScene: " + error);
-            return DesktopApp.ExitUsage;
-        }
-        if (options.Help)
-        {
-            Console.WriteLine(DesktopOptions.Usage);
-            return 0;
-        }
-        var app = new DesktopApp(options, [new SceneDefinition(VisualTestScene.Name, VisualTestScene.Build)]);
-        Telecart.Desktop.Program.AddPasses(app);
-        if (options.ScreenshotPath is not null) app.AddPass(new ProbePass(options.ScreenshotPath + ".probes"));
-        return app.Run();
-    }
+            string? shot = app.Options.ScreenshotPath;
+            if (shot is not null) app.AddPass(new ProbePass(shot + ".probes"));
+        });
 }
