@@ -1,5 +1,7 @@
 using Telecart.Desktop.Ads;
+using Telecart.Desktop.Audio;
 using Telecart.Desktop.Rendering;
+using Telecart.Desktop.Services;
 using Telecart.Desktop.UI;
 using Telecart.Engine.Core;
 using Telecart.Game.Content;
@@ -36,10 +38,12 @@ public static class Program
     /// <summary>The layers of the game's frame, bottom first.</summary>
     public static void AddPasses(DesktopApp app)
     {
+        app.AddPass(new ServicesPass());
         app.AddPass(new PointerInputPass());
         app.AddPass(new ScenePass());
         app.AddPass(new UiPass());
         // Ads draw over everything and take the mouse while a full-screen ad is up.
         app.AddPass(new AdPass());
+        app.AddPass(new AudioPass());
     }
 }
