@@ -74,7 +74,10 @@ public sealed class AdPass : DesktopPass
         if (net is null) return;
         foreach (Banner b in net.Banners)
             if (b.IsShowing) DrawBanner(b.FrameOn(ScreenSize));
-        if (net.Overlay is not null) DrawOverlay(net.Overlay);
+        if (net.Overlay is null) return;
+        // An ad shown during this frame has not been laid out on the window yet.
+        net.Overlay.ScreenSize = ScreenSize;
+        DrawOverlay(net.Overlay);
     }
 
     private static void DrawBanner(EngineRect frame)

@@ -22,7 +22,7 @@ public sealed class AdNetwork : EngineModule, IAdNetwork
 
     private AdNetwork(EngineRuntime runtime) => this.runtime = runtime;
 
-    /// <summary>The current runtime's network, created (and added to the frame) on first use.</summary>
+    /// <summary>The current runtime's network, created (and added to the frame) on first use. Call on the main thread.</summary>
     public static AdNetwork Current
     {
         get
