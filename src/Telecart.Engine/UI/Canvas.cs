@@ -88,11 +88,14 @@ public sealed class Canvas : Behaviour
     private static void CollectGraphics(Transform t, List<Graphic> into)
     {
         if (t.IsDestroyed || !t.gameObject.activeSelf) return;
-        foreach (Component c in t.gameObject.Components)
+        // Indexed loops: this runs for every element every frame and should not allocate.
+        IReadOnlyList<Component> components = t.gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Graphic g && !g.IsDestroyed && g.enabled) into.Add(g);
+            if (components[i] is Graphic g && !g.IsDestroyed && g.enabled) into.Add(g);
         }
-        foreach (Transform child in t.Children) CollectGraphics(child, into);
+        IReadOnlyList<Transform> children = t.Children;
+        for (int i = 0; i < children.Count; i++) CollectGraphics(children[i], into);
     }
 
     /// <summary>A world canvas's surface point (canvas units from its lower-left corner) to a world position.</summary>

@@ -29,7 +29,7 @@ public sealed partial class EventSystem : EngineModule
         get
         {
             EngineRuntime rt = EngineRuntime.Current;
-            return rt.GetOrAddModule(() => new EventSystem(rt));
+            return rt.GetModule<EventSystem>() ?? rt.AddModule(new EventSystem(rt));
         }
     }
 
@@ -91,9 +91,13 @@ public sealed partial class EventSystem : EngineModule
         {
             if (c.IsAlive() && c.isActiveAndEnabled && c.renderMode == mode && c.isRootCanvas) into.Add(c);
         }
-        // Stable by sorting order: equal orders keep the order the canvases came alive in.
-        List<Canvas> sorted = [.. into.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c)];
-        into.Clear();
-        into.AddRange(sorted);
+        // Insertion sort is stable: equal orders keep the order the canvases came alive in.
+        for (int i = 1; i < into.Count; i++)
+        {
+            Canvas c = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].sortingOrder > c.sortingOrder) { into[j + 1] = into[j]; j--; }
+            into[j + 1] = c;
+        }
     }
 }

@@ -128,7 +128,7 @@ public sealed class RectTransform : Transform
         return found;
     }
 
-    internal readonly record struct LayoutResult(Vector2 origin, Vector2 scale, Rect rect);
+    internal readonly record struct LayoutResult(Vector2 origin, Vector2 scale, Rect rect, bool underCanvas);
 
     /// <summary>
     /// Lays this element out: origin is its pivot in surface coordinates, scale turns its units
@@ -136,18 +136,21 @@ public sealed class RectTransform : Transform
     /// </summary>
     internal LayoutResult Layout()
     {
-        Canvas? canvas = gameObject.GetComponent<Canvas>();
         RectTransform? parentRect = parent as RectTransform;
-        if (canvas is not null && (parentRect is null || parentRect.FindRootCanvas() is null))
-            return RootLayout(canvas);
-
-        if (parentRect is null)
+        bool hasParent = parentRect is not null;
+        LayoutResult p = hasParent ? parentRect!.Layout() : default;
+        if (!p.underCanvas)
         {
-            var alone = new Rect(-pivotValue.x * sizeDeltaValue.x, -pivotValue.y * sizeDeltaValue.y, sizeDeltaValue.x, sizeDeltaValue.y);
-            return new LayoutResult(Vector2.zero, Vector2.one, alone);
+            // The topmost canvas sets the surface; everything under it lays out inside.
+            Canvas? canvas = gameObject.GetComponent<Canvas>();
+            if (canvas is not null) return RootLayout(canvas);
+            if (!hasParent)
+            {
+                var alone = new Rect(-pivotValue.x * sizeDeltaValue.x, -pivotValue.y * sizeDeltaValue.y, sizeDeltaValue.x, sizeDeltaValue.y);
+                return new LayoutResult(Vector2.zero, Vector2.one, alone, false);
+            }
         }
 
-        LayoutResult p = parentRect.Layout();
         Rect pr = p.rect;
         Vector2 aMin = new(pr.x + anchorMinValue.x * pr.width, pr.y + anchorMinValue.y * pr.height);
         Vector2 aMax = new(pr.x + anchorMaxValue.x * pr.width, pr.y + anchorMaxValue.y * pr.height);
@@ -157,7 +160,7 @@ public sealed class RectTransform : Transform
         Vector2 origin = p.origin + Vector2.Scale(p.scale, pivotInParent);
         Vector2 scale = Vector2.Scale(p.scale, new Vector2(localScale.x, localScale.y));
         var own = new Rect(-pivotValue.x * size.x, -pivotValue.y * size.y, size.x, size.y);
-        return new LayoutResult(origin, scale, own);
+        return new LayoutResult(origin, scale, own, p.underCanvas);
     }
 
     private LayoutResult RootLayout(Canvas canvas)
@@ -165,14 +168,14 @@ public sealed class RectTransform : Transform
         if (canvas.renderMode == RenderMode.ScreenSpaceOverlay)
         {
             // A screen canvas covers the screen; its units are reference pixels.
-            float s = canvas.scaleFactor;
             Vector2 screen = Canvas.ScreenSize;
+            float s = Canvas.ScaleFor(screen, canvas.referenceResolution, canvas.matchWidthOrHeight);
             Vector2 size = screen / s;
             var screenRect = new Rect(-0.5f * size.x, -0.5f * size.y, size.x, size.y);
-            return new LayoutResult(screen * 0.5f, new Vector2(s, s), screenRect);
+            return new LayoutResult(screen * 0.5f, new Vector2(s, s), screenRect, true);
         }
         var own = new Rect(-pivotValue.x * sizeDeltaValue.x, -pivotValue.y * sizeDeltaValue.y, sizeDeltaValue.x, sizeDeltaValue.y);
-        return new LayoutResult(Vector2.Scale(pivotValue, sizeDeltaValue), Vector2.one, own);
+        return new LayoutResult(Vector2.Scale(pivotValue, sizeDeltaValue), Vector2.one, own, true);
     }
 
     private static Vector3 SurfaceToWorld(Canvas? root, Vector2 p)

@@ -154,6 +154,27 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void PressesEndAndInputIsDroppedWhileTheGameIsSuspended()
+    {
+        using var host = new TestHost();
+        host.EmptyScene();
+        Scene s = Build();
+        s.recorders["frontB"].enabled = false;
+        Recorder.Log.Clear();
+        var overlay = new object();
+
+        host.PointerDown(0, Points["front"]);
+        host.Runtime.Suspend(overlay);
+        host.PointerUp(0, Points["front"]);
+        host.Click(Points["back"]);
+        host.Runtime.Resume(overlay);
+        host.Step();
+        host.Click(Points["back"]);
+
+        Assert.Equal(["frontA.down#0", "frontA.up#0", "back.down#0", "back.up#0", "back.click#0"], Recorder.Log);
+    }
+
+    [Fact]
     public void HandlerExceptionIsLoggedAndOtherHandlersStillRun()
     {
         using var host = new TestHost();
