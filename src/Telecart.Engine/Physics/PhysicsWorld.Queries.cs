@@ -23,12 +23,6 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> overlapBuffer = new();
     private readonly HashSet<Collider> overlapSet = new(ReferenceEqualityComparer.Instance);
 
-    private sealed class BySerial : IComparer<Collider>
-    {
-        public static readonly BySerial Instance = new();
-        public int Compare(Collider? x, Collider? y) => x!.serial.CompareTo(y!.serial);
-    }
-
     private sealed class ByDistance : IComparer<RaycastHit>
     {
         public static readonly ByDistance Instance = new();
@@ -176,8 +170,24 @@ public sealed partial class PhysicsWorld
         }
         candidates.Clear();
         overlapSet.Clear();
-        overlapBuffer.Sort(BySerial.Instance);
+        SortBySerial(overlapBuffer);
         return overlapBuffer;
+    }
+
+    /// <summary>Orders colliders by when they became live; an insertion sort, as results are short and must not allocate.</summary>
+    private static void SortBySerial(List<Collider> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            Collider c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].serial > c.serial)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
     }
 
     /// <summary>The push that frees a controller's capsule from its deepest overlap with solid colliders.</summary>

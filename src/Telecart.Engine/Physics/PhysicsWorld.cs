@@ -62,14 +62,23 @@ public sealed partial class PhysicsWorld : EngineModule, IBroadPhaseFilter
     /// <summary>The Jitter2 world (for diagnostics and benchmarks).</summary>
     internal World Simulation => world;
 
+    /// <summary>Wall-clock milliseconds of the last fixed step, callbacks excluded (for benchmarks).</summary>
+    internal double LastStepMilliseconds { get; private set; }
+
+    /// <summary>Wall-clock milliseconds of Jitter's own part of the last fixed step.</summary>
+    internal double LastSimulationMilliseconds { get; private set; }
+
     protected internal override void FixedStep(float dt)
     {
         if (!(dt > 0f)) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         SyncTransforms();
         world.Gravity = settings.gravity.ToJ();
         try
         {
+            long simStart = System.Diagnostics.Stopwatch.GetTimestamp();
             world.Step(dt, false);
+            LastSimulationMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(simStart).TotalMilliseconds;
         }
         catch (Exception e)
         {
@@ -80,6 +89,7 @@ public sealed partial class PhysicsWorld : EngineModule, IBroadPhaseFilter
         WriteBack();
         FinishContacts();
         UpdateTriggers();
+        LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         DeliverCallbacks();
     }
 
