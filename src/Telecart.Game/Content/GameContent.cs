@@ -6,9 +6,13 @@ namespace Telecart.Game.Content;
 public static class GameContent
 {
     /// <summary>The scenes in build order; position 0 is where the game starts.</summary>
-    public static IReadOnlyList<SceneDefinition> BuildList() =>
-    [
-        // Stands in for the main menu until it is built.
-        new SceneDefinition("MainMenu", PlaceholderRoom.Build),
-    ];
+    public static IReadOnlyList<SceneDefinition> BuildList()
+    {
+        ProjectLayers.Register();
+        return
+        [
+            // Stands in for the main menu until it is built.
+            new SceneDefinition("MainMenu", PlaceholderRoom.Build),
+        ];
+    }
 }
