@@ -10,6 +10,23 @@ internal sealed partial class NavGrid
 
     private readonly SearchState search;
 
+    /// <summary>Eight entries per node: the neighbour reached by each move (sides at even, corners at odd places), or -1.</summary>
+    internal int[] Moves { get; }
+
+    private int[] BuildMoves()
+    {
+        var moves = new int[NodeCount * 8];
+        for (int n = 0; n < NodeCount; n++)
+        {
+            for (int d = 0; d < 4; d++)
+            {
+                moves[n * 8 + 2 * d] = Link(n, d);
+                moves[n * 8 + 2 * d + 1] = DiagonalLink(n, d, (d + 1) & 3);
+            }
+        }
+        return moves;
+    }
+
     /// <summary>Nodes searched by the last query (for the benchmark and tests).</summary>
     internal int LastExpanded { get; private set; }
 
@@ -39,18 +56,27 @@ internal sealed partial class NavGrid
         s.Push(start, Estimate(start, gx, gz));
         int expanded = 0;
         bool found = false;
+        int[] moves = Moves;
+        float[] costs = s.Cost;
+        int[] parents = s.Parent, seen = s.SeenStamp, closed = s.ClosedStamp;
         while (s.OpenCount > 0)
         {
             int n = s.Pop();
-            if (s.ClosedStamp[n] == stamp) continue;
-            s.ClosedStamp[n] = stamp;
+            if (closed[n] == stamp) continue;
+            closed[n] = stamp;
             expanded++;
             if (n == goal) { found = true; break; }
-            float cost = s.Cost[n];
-            for (int d = 0; d < 4; d++)
+            float cost = costs[n];
+            for (int m = 0; m < 8; m++)
             {
-                Relax(n, Link(n, d), cost + 1f, gx, gz);
-                Relax(n, DiagonalLink(n, d, (d + 1) & 3), cost + Diagonal, gx, gz);
+                int to = moves[n * 8 + m];
+                if (to < 0 || closed[to] == stamp) continue;
+                float next = cost + ((m & 1) == 0 ? 1f : Diagonal);
+                if (seen[to] == stamp && costs[to] <= next) continue;
+                seen[to] = stamp;
+                costs[to] = next;
+                parents[to] = n;
+                s.Push(to, next + Estimate(to, gx, gz));
             }
         }
         LastExpanded = expanded;
@@ -58,19 +84,6 @@ internal sealed partial class NavGrid
         for (int n = goal; n >= 0; n = s.Parent[n]) nodes.Add(n);
         nodes.Reverse();
         return true;
-    }
-
-    private void Relax(int from, int to, float cost, int gx, int gz)
-    {
-        if (to < 0) return;
-        SearchState s = search;
-        int stamp = s.Stamp;
-        if (s.ClosedStamp[to] == stamp) return;
-        if (s.SeenStamp[to] == stamp && s.Cost[to] <= cost) return;
-        s.SeenStamp[to] = stamp;
-        s.Cost[to] = cost;
-        s.Parent[to] = from;
-        s.Push(to, cost + Estimate(to, gx, gz));
     }
 
     private float Estimate(int node, int gx, int gz)

@@ -29,7 +29,8 @@ internal sealed partial class NavGrid
     internal bool BuildPath(int startNode, Vector3 startPoint, int goalNode, Vector3 target, List<Vector3> corners)
     {
         corners.Clear();
-        if (!FindNodePath(startNode, goalNode, nodePath)) return false;
+        // Plain A* backs the jump search up: the goal is known to be reachable (same island).
+        if (!FindJumpPath(startNode, goalNode, nodePath) && !FindNodePath(startNode, goalNode, nodePath)) return false;
         StringPull(startPoint, nodePath, ClosestPointInNode(goalNode, target), corners);
         return true;
     }
@@ -48,12 +49,7 @@ internal sealed partial class NavGrid
         while (true)
         {
             if (Sees(anchor, anchorPoint, end, nodes[last])) break;
-            int reach = i;
-            for (int m = i; m < last; m++)
-            {
-                if (!Sees(anchor, anchorPoint, NodeCenter(nodes[m]), nodes[m])) break;
-                reach = m;
-            }
+            int reach = FarthestSeen(anchor, anchorPoint, nodes, i, last - 1);
             anchor = nodes[reach];
             anchorPoint = NodeCenter(anchor);
             corners.Add(anchorPoint);
@@ -61,6 +57,32 @@ internal sealed partial class NavGrid
             if (i > last) break;
         }
         corners.Add(end);
+    }
+
+    /// <summary>
+    /// The farthest path node in [first, lastIndex] seen from the anchor, found by doubling the
+    /// step and then halving it (visibility along a path rarely comes back once lost). At least
+    /// first, so the walk always moves on.
+    /// </summary>
+    private int FarthestSeen(int anchor, Vector3 anchorPoint, List<int> nodes, int first, int lastIndex)
+    {
+        if (first > lastIndex) return first;
+        int seen = first - 1, step = 1;
+        int blocked = lastIndex + 1;
+        while (seen + step <= lastIndex)
+        {
+            int m = seen + step;
+            if (!Sees(anchor, anchorPoint, NodeCenter(nodes[m]), nodes[m])) { blocked = m; break; }
+            seen = m;
+            step *= 2;
+        }
+        while (blocked - seen > 1)
+        {
+            int m = (seen + blocked) / 2;
+            if (Sees(anchor, anchorPoint, NodeCenter(nodes[m]), nodes[m])) seen = m;
+            else blocked = m;
+        }
+        return Math.Max(seen, first);
     }
 
     /// <summary>True when a straight walk from a point on one node reaches a point on another node.</summary>

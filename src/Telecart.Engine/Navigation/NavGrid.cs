@@ -30,6 +30,7 @@ internal sealed partial class NavGrid
         Island = new int[floorY.Length];
         IslandNodes = FindIslands();
         search = new SearchState(floorY.Length);
+        Moves = BuildMoves();
     }
 
     internal NavMeshBuildSettings Settings { get; }
