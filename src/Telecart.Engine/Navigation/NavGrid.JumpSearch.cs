@@ -14,43 +14,8 @@ internal sealed partial class NavGrid
     internal bool FindJumpPath(int start, int goal, List<int> nodes)
     {
         nodes.Clear();
-        SearchState s = search;
-        s.Begin();
-        int stamp = s.Stamp;
-        int gx = CellX[goal], gz = CellZ[goal];
-        float[] costs = s.Cost;
-        int[] parents = s.Parent, seen = s.SeenStamp, closed = s.ClosedStamp;
-        costs[start] = 0f;
-        parents[start] = -1;
-        seen[start] = stamp;
-        s.Push(start, Estimate(start, gx, gz));
-        int expanded = 0;
-        bool found = false;
-        while (s.OpenCount > 0)
-        {
-            int n = s.Pop();
-            if (closed[n] == stamp) continue;
-            closed[n] = stamp;
-            expanded++;
-            if (n == goal) { found = true; break; }
-            for (int move = 0; move < 8; move++)
-            {
-                if (!Explores(n, parents[n], move)) continue;
-                int jump = (move & 1) == 0 ? JumpStraight(n, move >> 1, goal) : JumpDiagonal(n, move >> 1, goal);
-                if (jump < 0 || closed[jump] == stamp) continue;
-                float next = costs[n] + Octile(n, jump);
-                if (seen[jump] == stamp && costs[jump] <= next) continue;
-                seen[jump] = stamp;
-                costs[jump] = next;
-                parents[jump] = n;
-                s.Push(jump, next + Estimate(jump, gx, gz));
-            }
-        }
-        LastExpanded = expanded;
-        if (!found) return false;
-        jumpPoints.Clear();
-        for (int n = goal; n >= 0; n = parents[n]) jumpPoints.Add(n);
-        jumpPoints.Reverse();
+        if (!Search(start, goal, true)) return false;
+        Trace(goal, jumpPoints);
         return FillRuns(jumpPoints, nodes);
     }
 
@@ -73,21 +38,62 @@ internal sealed partial class NavGrid
     private static int MoveX(int move) => move switch { 0 => 1, 1 => 1, 2 => 0, 3 => -1, 4 => -1, 5 => -1, 6 => 0, _ => 1 };
     private static int MoveZ(int move) => move switch { 0 => 0, 1 => 1, 2 => 1, 3 => 1, 4 => 0, 5 => -1, 6 => -1, _ => -1 };
 
+    /// <summary>Four entries per node: the first node along each side direction where a side opens, or -1 when a wall comes first.</summary>
+    internal int[] JumpTarget { get; }
+
+    /// <summary>Four entries per node: how many cells a straight run goes in each side direction before a wall.</summary>
+    internal int[] RunLength { get; }
+
+    /// <summary>
+    /// Precomputes every straight run once at bake time. Runs toward +x and +z read their next
+    /// node's answer, so nodes are visited from the last one back (higher columns first); runs
+    /// toward -x and -z from the first one on.
+    /// </summary>
+    private (int[] targets, int[] lengths) BuildJumps()
+    {
+        var targets = new int[NodeCount * 4];
+        var lengths = new int[NodeCount * 4];
+        for (int d = 0; d < 4; d++)
+        {
+            bool fromLast = d < 2;
+            int left = (d + 1) & 3, right = (d + 3) & 3;
+            for (int i = 0; i < NodeCount; i++)
+            {
+                int n = fromLast ? NodeCount - 1 - i : i;
+                int m = Link(n, d);
+                if (m < 0)
+                {
+                    targets[n * 4 + d] = -1;
+                    continue;
+                }
+                lengths[n * 4 + d] = lengths[m * 4 + d] + 1;
+                bool opens = Link(m, left) >= 0 && Link(n, left) < 0 || Link(m, right) >= 0 && Link(n, right) < 0;
+                targets[n * 4 + d] = opens ? m : targets[m * 4 + d];
+            }
+        }
+        return (targets, lengths);
+    }
+
     /// <summary>Runs from n along side direction d; returns the first node where a side opens (or the goal), or -1.</summary>
     private int JumpStraight(int n, int d, int goal)
     {
-        int left = (d + 1) & 3, right = (d + 3) & 3;
-        int previous = n;
-        int cur = Link(n, d);
-        while (cur >= 0)
-        {
-            if (cur == goal) return cur;
-            if (Link(cur, left) >= 0 && Link(previous, left) < 0) return cur;
-            if (Link(cur, right) >= 0 && Link(previous, right) < 0) return cur;
-            previous = cur;
-            cur = Link(cur, d);
-        }
-        return -1;
+        int target = JumpTarget[n * 4 + d];
+        int k = StepsTo(n, d, goal);
+        if (k <= 0 || k > RunLength[n * 4 + d]) return target;
+        if (target >= 0 && Math.Abs(CellX[target] - CellX[n]) + Math.Abs(CellZ[target] - CellZ[n]) < k) return target;
+        // The goal's cell lies on the run before its jump point: walk there to see it is the same floor.
+        int cur = n;
+        for (int i = 0; i < k && cur >= 0; i++) cur = Link(cur, d);
+        return cur == goal ? goal : target;
+    }
+
+    /// <summary>Cells from n to the goal's cell along side direction d, or 0 when the goal's cell is not on that line.</summary>
+    private int StepsTo(int n, int d, int goal)
+    {
+        int dx = CellX[goal] - CellX[n], dz = CellZ[goal] - CellZ[n];
+        int along = DirX[d] != 0 ? dx * DirX[d] : dz * DirZ[d];
+        int across = DirX[d] != 0 ? dz : dx;
+        return across == 0 && along > 0 ? along : 0;
     }
 
     /// <summary>Runs from n diagonally between side directions d and d + 1; stops where a straight run from the node finds something.</summary>

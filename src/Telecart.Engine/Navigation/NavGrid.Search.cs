@@ -46,19 +46,30 @@ internal sealed partial class NavGrid
     internal bool FindNodePath(int start, int goal, List<int> nodes)
     {
         nodes.Clear();
+        if (!Search(start, goal, false)) return false;
+        Trace(goal, nodes);
+        return true;
+    }
+
+    /// <summary>
+    /// The search shared by plain A* (every neighbour is queued) and jump point search (only
+    /// the ends of straight and diagonal runs are queued). Parents are left in the search state.
+    /// </summary>
+    private bool Search(int start, int goal, bool jumps)
+    {
         SearchState s = search;
         s.Begin();
         int stamp = s.Stamp;
         int gx = CellX[goal], gz = CellZ[goal];
-        s.Cost[start] = 0f;
-        s.Parent[start] = -1;
-        s.SeenStamp[start] = stamp;
-        s.Push(start, Estimate(start, gx, gz));
-        int expanded = 0;
-        bool found = false;
         int[] moves = Moves;
         float[] costs = s.Cost;
         int[] parents = s.Parent, seen = s.SeenStamp, closed = s.ClosedStamp;
+        costs[start] = 0f;
+        parents[start] = -1;
+        seen[start] = stamp;
+        s.Push(start, Estimate(start, gx, gz));
+        int expanded = 0;
+        bool found = false;
         while (s.OpenCount > 0)
         {
             int n = s.Pop();
@@ -66,12 +77,25 @@ internal sealed partial class NavGrid
             closed[n] = stamp;
             expanded++;
             if (n == goal) { found = true; break; }
-            float cost = costs[n];
-            for (int m = 0; m < 8; m++)
+            for (int move = 0; move < 8; move++)
             {
-                int to = moves[n * 8 + m];
-                if (to < 0 || closed[to] == stamp) continue;
-                float next = cost + ((m & 1) == 0 ? 1f : Diagonal);
+                int to;
+                float step;
+                if (jumps)
+                {
+                    if (!Explores(n, parents[n], move)) continue;
+                    to = (move & 1) == 0 ? JumpStraight(n, move >> 1, goal) : JumpDiagonal(n, move >> 1, goal);
+                    if (to < 0) continue;
+                    step = Octile(n, to);
+                }
+                else
+                {
+                    to = moves[n * 8 + move];
+                    if (to < 0) continue;
+                    step = (move & 1) == 0 ? 1f : Diagonal;
+                }
+                if (closed[to] == stamp) continue;
+                float next = costs[n] + step;
                 if (seen[to] == stamp && costs[to] <= next) continue;
                 seen[to] = stamp;
                 costs[to] = next;
@@ -80,10 +104,15 @@ internal sealed partial class NavGrid
             }
         }
         LastExpanded = expanded;
-        if (!found) return false;
-        for (int n = goal; n >= 0; n = s.Parent[n]) nodes.Add(n);
-        nodes.Reverse();
-        return true;
+        return found;
+    }
+
+    /// <summary>The searched way from the start to a node, following parents back.</summary>
+    private void Trace(int goal, List<int> into)
+    {
+        into.Clear();
+        for (int n = goal; n >= 0; n = search.Parent[n]) into.Add(n);
+        into.Reverse();
     }
 
     private float Estimate(int node, int gx, int gz)

@@ -31,6 +31,7 @@ internal sealed partial class NavGrid
         IslandNodes = FindIslands();
         search = new SearchState(floorY.Length);
         Moves = BuildMoves();
+        (JumpTarget, RunLength) = BuildJumps();
     }
 
     internal NavMeshBuildSettings Settings { get; }

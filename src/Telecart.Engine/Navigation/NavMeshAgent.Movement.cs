@@ -138,6 +138,37 @@ public sealed partial class NavMeshAgent
         if (goal >= 0) Plan(goal, target, complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial);
     }
 
+    /// <summary>
+    /// A chase re-aims its agent every frame at a target that has barely moved: when the new
+    /// end is in plain sight of the agent, or of the last corner before the end, only the end
+    /// of the path moves and no search is needed.
+    /// </summary>
+    private bool RetargetLastLeg(int goal, Vector3 target, NavMeshPathStatus pathStatus)
+    {
+        if (grid is null) return false;
+        Vector3 end = grid.ClosestPointInNode(goal, target);
+        Vector3 here = transform.position;
+        if (grid.Walk(node, here, end, goal) == goal)
+        {
+            corners.Clear();
+            corners.Add(here);
+            corners.Add(end);
+            nextCorner = 1;
+        }
+        else
+        {
+            int legStart = corners.Count - 2;
+            if (legStart < nextCorner) return false;
+            int cornerNode = grid.FindNearest(corners[legStart], grid.CellSize);
+            if (cornerNode < 0 || grid.Walk(cornerNode, corners[legStart], end, goal) != goal) return false;
+            corners[^1] = end;
+        }
+        goalNode = goal;
+        status = pathStatus;
+        destinationPoint = end;
+        return true;
+    }
+
     /// <summary>Finds the path from where the agent stands to a goal node; false (and no path) when there is none.</summary>
     private bool Plan(int goal, Vector3 target, NavMeshPathStatus pathStatus)
     {

@@ -117,13 +117,7 @@ public sealed partial class NavMeshAgent : Behaviour
         int goal = grid.SnapGoal(node, target, out bool complete);
         if (goal < 0) return false;
         NavMeshPathStatus wanted = complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
-        // The same goal cell again (a chase re-aimed every frame): only the end point moves.
-        if (hasPath && goal == goalNode && wanted == status && nextCorner < corners.Count)
-        {
-            destinationPoint = grid.ClosestPointInNode(goal, target);
-            corners[^1] = destinationPoint;
-            return true;
-        }
+        if (hasPath && RetargetLastLeg(goal, target, wanted)) return true;
         return Plan(goal, target, wanted);
     }
 
