@@ -5,14 +5,21 @@ namespace Telecart.Game.Content;
 /// <summary>The game's build list: every scene the game can load, by position.</summary>
 public static class GameContent
 {
-    /// <summary>The scenes in build order; position 0 is where the game starts.</summary>
+    /// <summary>Number of level scenes; level N stands at build position N.</summary>
+    public const int LevelCount = 40;
+
+    /// <summary>The scenes in build order: 0 "MainMenu", 1 to 40 "Level1".."Level40", then "LevelSelector" and "Shop".</summary>
     public static IReadOnlyList<SceneDefinition> BuildList()
     {
-        ProjectLayers.Register();
-        return
-        [
+        ProjectSetup.Apply();
+        var list = new List<SceneDefinition>
+        {
             // Stands in for the main menu until it is built.
-            new SceneDefinition("MainMenu", PlaceholderRoom.Build),
-        ];
+            new("MainMenu", PlaceholderRoom.Build),
+        };
+        for (int n = 1; n <= LevelCount; n++) list.Add(LevelScene.For(n));
+        list.Add(new SceneDefinition("LevelSelector", PlaceholderRoom.Build));
+        list.Add(new SceneDefinition("Shop", PlaceholderRoom.Build));
+        return list;
     }
 }

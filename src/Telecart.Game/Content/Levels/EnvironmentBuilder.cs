@@ -1,0 +1,133 @@
+using Telecart.Engine.Physics;
+using Telecart.Engine.Rendering;
+
+namespace Telecart.Game.Content.Levels;
+
+/// <summary>
+/// Builds a level's environment template (floors, walls, doorways, furniture, ramps, lamps) from
+/// its level file. The level scene itself holds the spawn points, the checkpoint and the routes.
+/// </summary>
+public static partial class EnvironmentBuilder
+{
+    private const float WallThickness = 0.2f;
+    private const float FloorThickness = 0.2f;
+
+    /// <summary>The environment template of a level, as a factory for the asset catalogue.</summary>
+    public static GameObject Build(LevelDefinition level)
+    {
+        Palette palette = Palette.Current;
+        var root = new GameObject(level.Name);
+
+        var floors = Child(root, "Floors");
+        foreach (FloorSpec f in level.Floors) AddFloor(floors, f, palette);
+
+        var walls = Child(root, "Walls");
+        foreach (WallSpec w in level.Walls) AddWall(walls, w, palette);
+
+        var furniture = Child(root, "Furniture");
+        foreach (PlacedSpec s in level.Shelves) AddShelf(furniture, s, palette);
+
+        var ramps = Child(root, "Ramps");
+        foreach (RampSpec r in level.Ramps) AddRamp(ramps, r, palette);
+
+        var lamps = Child(root, "Lamps");
+        foreach (LightSpec l in level.Lights) AddLamp(lamps, l, palette, level.Dark);
+
+        BuildInteractive(root, level, palette);
+        return root;
+    }
+
+    /// <summary>Doors, drawers and items: the beam's side of the environment.</summary>
+    static partial void BuildInteractive(GameObject root, LevelDefinition level, Palette palette);
+
+    internal static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go;
+    }
+
+    /// <summary>A box with a renderer and a matching collider, placed in its parent's space.</summary>
+    internal static GameObject Box(GameObject parent, string name, Vector3 center, Vector3 size, Quaternion rotation, Material material, string layer)
+    {
+        GameObject go = Primitives.Create(PrimitiveType.Cube, name, material);
+        go.transform.SetParent(parent.transform, false);
+        go.transform.localPosition = center;
+        go.transform.localRotation = rotation;
+        go.transform.localScale = size;
+        go.layer = Layers.Of(layer);
+        go.AddComponent<BoxCollider>();
+        return go;
+    }
+
+    private static void AddFloor(GameObject parent, FloorSpec f, Palette palette)
+    {
+        float x0 = MathF.Min(f.X0, f.X1), x1 = MathF.Max(f.X0, f.X1);
+        float z0 = MathF.Min(f.Z0, f.Z1), z1 = MathF.Max(f.Z0, f.Z1);
+        var center = new Vector3((x0 + x1) * 0.5f, f.Y - FloorThickness * 0.5f, (z0 + z1) * 0.5f);
+        var size = new Vector3(x1 - x0, FloorThickness, z1 - z0);
+        if (f.Y > 0f)
+        {
+            // A raised platform is solid down to the ground.
+            center.y = f.Y * 0.5f;
+            size.y = f.Y;
+        }
+        Box(parent, "Floor", center, size, Quaternion.identity, f.Y > 0f ? palette.RaisedFloor : palette.Floor, "Ground");
+    }
+
+    private static void AddWall(GameObject parent, WallSpec w, Palette palette)
+    {
+        var a = new Vector3(w.X0, 0f, w.Z0);
+        var b = new Vector3(w.X1, 0f, w.Z1);
+        Vector3 along = b - a;
+        float length = along.magnitude;
+        if (length < 1e-3f) return;
+        Quaternion rot = Quaternion.LookRotation(along / length, Vector3.up);
+        Vector3 center = (a + b) * 0.5f + new Vector3(0f, w.Height * 0.5f, 0f);
+        Box(parent, "Wall", center, new Vector3(WallThickness, w.Height, length + WallThickness), rot, palette.Wall, "Obstacles");
+    }
+
+    private static void AddShelf(GameObject parent, PlacedSpec s, Palette palette)
+    {
+        var shelf = Child(parent, "Shelf");
+        shelf.transform.localPosition = new Vector3(s.X, 0f, s.Z);
+        shelf.transform.localRotation = Quaternion.Euler(0f, s.Yaw, 0f);
+        shelf.layer = Layers.Of("Obstacles");
+        float length = s.Size;
+        // Uprights and three boards; items rest on the middle board at 0.8 m.
+        Box(shelf, "Back", new Vector3(0f, 0.9f, 0.25f), new Vector3(length, 1.8f, 0.05f), Quaternion.identity, palette.Shelf, "Obstacles");
+        foreach (float y in (float[])[0.1f, 0.8f, 1.5f])
+            Box(shelf, "Board", new Vector3(0f, y, 0f), new Vector3(length, 0.05f, 0.5f), Quaternion.identity, palette.Shelf, "Obstacles");
+        Box(shelf, "Side", new Vector3(-length * 0.5f, 0.9f, 0f), new Vector3(0.05f, 1.8f, 0.5f), Quaternion.identity, palette.Shelf, "Obstacles");
+        Box(shelf, "Side", new Vector3(length * 0.5f, 0.9f, 0f), new Vector3(0.05f, 1.8f, 0.5f), Quaternion.identity, palette.Shelf, "Obstacles");
+    }
+
+    private static void AddRamp(GameObject parent, RampSpec r, Palette palette)
+    {
+        var ramp = Child(parent, "Ramp");
+        ramp.transform.localPosition = new Vector3(r.X, 0f, r.Z);
+        ramp.transform.localRotation = Quaternion.Euler(0f, r.Yaw, 0f);
+        float slope = MathF.Atan2(r.Height, r.Length) * Mathf.Rad2Deg;
+        float surface = MathF.Sqrt(r.Length * r.Length + r.Height * r.Height);
+        const float thickness = 0.1f;
+        // The slab tilts up along +z; its top surface runs from the ground at z = 0 to Height at z = Length.
+        Quaternion tilt = Quaternion.Euler(-slope, 0f, 0f);
+        Vector3 center = new Vector3(0f, r.Height * 0.5f, r.Length * 0.5f) + tilt * new Vector3(0f, -thickness * 0.5f, 0f);
+        GameObject slab = Box(ramp, "RampSurface", center, new Vector3(r.Width, thickness, surface), tilt, palette.Ramp, "Ramp");
+        slab.tag = "Ramp";
+    }
+
+    private static void AddLamp(GameObject parent, LightSpec l, Palette palette, bool dark)
+    {
+        var lamp = Child(parent, "Lamp");
+        lamp.transform.localPosition = l.Position;
+        Light light = lamp.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.range = 12f;
+        light.intensity = l.Intensity * (dark ? 0.6f : 1f);
+        light.color = new Color(1f, 0.95f, 0.85f);
+        GameObject bulb = Primitives.Create(PrimitiveType.Sphere, "Bulb", palette.Lamp);
+        bulb.transform.SetParent(lamp.transform, false);
+        bulb.transform.localScale = Vector3.one * 0.25f;
+    }
+}

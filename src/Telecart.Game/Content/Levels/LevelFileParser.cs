@@ -1,0 +1,141 @@
+using System.Globalization;
+
+namespace Telecart.Game.Content.Levels;
+
+/// <summary>A level file that cannot be used; the message names the file and line.</summary>
+public sealed class LevelFormatException(string message) : Exception(message);
+
+/// <summary>Reads the level text format (see README.md beside the level files).</summary>
+public static class LevelFileParser
+{
+    /// <summary>Folder of the level files beside the game's assembly.</summary>
+    public static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
+
+    /// <summary>Loads LevelN.txt from the levels folder.</summary>
+    public static LevelDefinition LoadLevel(string name) =>
+        Parse(File.ReadAllText(Path.Combine(LevelsFolder, name + ".txt")), name + ".txt", name);
+
+    /// <summary>Parses a level's text; throws <see cref="LevelFormatException"/> naming file and line.</summary>
+    public static LevelDefinition Parse(string text, string fileName, string levelName)
+    {
+        var level = new LevelDefinition { Name = levelName };
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            string[] w = line.Split((char[])[' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
+            if (w.Length == 0) continue;
+            var at = new Reader(w, fileName, i + 1);
+            ParseStatement(level, at);
+        }
+        Validate(level, fileName);
+        return level;
+    }
+
+    private static void ParseStatement(LevelDefinition level, Reader r)
+    {
+        switch (r.Keyword)
+        {
+            case "time": level.Time = r.Positive(1); r.End(2); break;
+            case "items": level.Items = r.Count(1); r.End(2); break;
+            case "dark": level.Dark = true; r.End(1); break;
+            case "floor": level.Floors.Add(new FloorSpec(r.F(1), r.F(2), r.F(3), r.F(4), r.Opt(5, 0f))); r.End(6); break;
+            case "wall": level.Walls.Add(new WallSpec(r.F(1), r.F(2), r.F(3), r.F(4), r.Opt(5, 3f))); r.End(6); break;
+            case "door": level.Doors.Add(new PlacedSpec(r.F(1), r.F(2), r.F(3), r.Opt(4, 1.2f))); r.End(5); break;
+            case "shelf": level.Shelves.Add(new PlacedSpec(r.F(1), r.F(2), r.F(3), r.Opt(4, 2f))); r.End(5); break;
+            case "drawers": level.Drawers.Add(new PlacedSpec(r.F(1), r.F(2), r.F(3), 0f)); r.End(4); break;
+            case "ramp": level.Ramps.Add(new RampSpec(r.F(1), r.F(2), r.F(3), r.Positive(4), r.Positive(5), r.Positive(6))); r.End(7); break;
+            case "item": ParseItem(level, r); break;
+            case "player": level.Player = new PlacedSpec(r.F(1), r.F(2), r.F(3), 0f); r.End(4); break;
+            case "cart": level.Cart = new PlacedSpec(r.F(1), r.F(2), r.F(3), 0f); r.End(4); break;
+            case "checkpoint": level.Checkpoint = new Vector3(r.F(1), 0f, r.F(2)); r.End(3); break;
+            case "teammate": level.Teammates.Add(new KeyedSpawn(r.Word(1), r.F(2), r.F(3))); r.End(4); break;
+            case "monster": level.Monsters.Add(new KeyedSpawn(r.Word(1), r.F(2), r.F(3))); r.End(4); break;
+            case "waypoints": ParseWaypoints(level, r); break;
+            case "light": level.Lights.Add(new LightSpec(new Vector3(r.F(1), r.F(2), r.F(3)), r.Opt(4, 1f))); r.End(5); break;
+            default: throw r.Fail($"unknown statement '{r.Keyword}'");
+        }
+    }
+
+    private static void ParseItem(LevelDefinition level, Reader r)
+    {
+        float x = r.F(1), z = r.F(2);
+        bool inDrawer = r.Length >= 5 && r.Word(r.Length - 2) == "in" && r.Word(r.Length - 1) == "drawer";
+        int end = inDrawer ? r.Length - 2 : r.Length;
+        float y = end > 3 ? r.F(3) : 0f;
+        if (end > 4) throw r.Fail("too many values for 'item'");
+        if (!inDrawer && r.Length > 4) throw r.Fail("expected 'in drawer' after the item's position");
+        level.ItemSpawns.Add(new ItemSpec(x, y, z, inDrawer));
+    }
+
+    private static void ParseWaypoints(LevelDefinition level, Reader r)
+    {
+        string name = r.Word(1);
+        int n = r.Length - 2;
+        if (n < 2 || n % 2 != 0) throw r.Fail("a waypoint group needs one or more X Z pairs");
+        var points = new List<Vector3>();
+        for (int i = 2; i < r.Length; i += 2) points.Add(new Vector3(r.F(i), 0f, r.F(i + 1)));
+        if (level.WaypointGroups.Exists(g => g.Name == name)) throw r.Fail($"waypoint group '{name}' is defined twice");
+        level.WaypointGroups.Add(new WaypointGroup(name, points));
+    }
+
+    private static void Validate(LevelDefinition level, string file)
+    {
+        if (level.Floors.Count == 0) throw new LevelFormatException($"{file}: the level has no floor");
+        if (level.Player is null) throw new LevelFormatException($"{file}: the level has no player spawn");
+        if (level.Cart is null) throw new LevelFormatException($"{file}: the level has no cart spawn");
+        if (level.Checkpoint is null) throw new LevelFormatException($"{file}: the level has no checkpoint");
+        if (level.Monsters.Count == 0) throw new LevelFormatException($"{file}: the level has no monster (its clock would never start)");
+        if (level.ItemSpawns.Count < level.Items)
+            throw new LevelFormatException($"{file}: the level needs {level.Items} items but places {level.ItemSpawns.Count}");
+        if (level.ItemSpawns.Exists(i => i.InDrawer) && level.Drawers.Count == 0)
+            throw new LevelFormatException($"{file}: an item lies in a drawer but the level has no drawer cabinet");
+    }
+
+    /// <summary>Reads the words of one statement, failing with the file and line.</summary>
+    private readonly struct Reader(string[] words, string file, int line)
+    {
+        public string Keyword => words[0];
+        public int Length => words.Length;
+
+        public LevelFormatException Fail(string why) => new($"{file}:{line}: {why}");
+
+        public string Word(int i)
+        {
+            if (i >= words.Length) throw Fail($"'{Keyword}' needs more values");
+            return words[i];
+        }
+
+        public float F(int i)
+        {
+            string w = Word(i);
+            if (!float.TryParse(w, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+                throw Fail($"'{w}' is not a number");
+            return v;
+        }
+
+        public float Opt(int i, float fallback) => i < words.Length ? F(i) : fallback;
+
+        public float Positive(int i)
+        {
+            float v = F(i);
+            if (v <= 0f) throw Fail($"'{Keyword}' needs a positive value, not {words[i]}");
+            return v;
+        }
+
+        public int Count(int i)
+        {
+            string w = Word(i);
+            if (!int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v < 1)
+                throw Fail($"'{w}' is not a whole number of at least 1");
+            return v;
+        }
+
+        public void End(int expected)
+        {
+            if (words.Length > expected) throw Fail($"too many values for '{Keyword}'");
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using Telecart.Engine.Rendering;
+using Telecart.Game.Content.Levels;
+using Telecart.Game.Content.Templates;
+
+namespace Telecart.Game.Content.Scenes;
+
+/// <summary>
+/// The builder of every level scene "LevelN": the level manager with its HUD and panels, the
+/// population spawner with its spawn points, the route groups, the checkpoint, the loader and the
+/// camera rig. The environment, player, cart and characters come from templates by key.
+/// </summary>
+public static partial class LevelScene
+{
+    /// <summary>Level files that exist are used as they are; later levels reuse them in turn.</summary>
+    public static string LevelFileFor(int levelNumber)
+    {
+        string direct = "Level" + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (File.Exists(Path.Combine(LevelFileParser.LevelsFolder, direct + ".txt"))) return direct;
+        int available = 0;
+        while (File.Exists(Path.Combine(LevelFileParser.LevelsFolder, $"Level{available + 1}.txt"))) available++;
+        if (available == 0) return direct;
+        return "Level" + ((levelNumber - 1) % available + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The scene definition of level N (its scene name is "Level" and the number).</summary>
+    public static SceneDefinition For(int levelNumber) =>
+        new("Level" + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), scene => Build(scene, levelNumber));
+
+    /// <summary>Builds level N into the scene being loaded.</summary>
+    public static void Build(Scene scene, int levelNumber)
+    {
+        ProjectSetup.Apply();
+        LevelDefinition level;
+        try
+        {
+            level = LevelFileParser.LoadLevel(LevelFileFor(levelNumber));
+        }
+        catch (Exception e) when (e is LevelFormatException or IOException)
+        {
+            Log.Error(e.Message);
+            return;
+        }
+        level.Name = scene.name;
+        Build(scene, level);
+    }
+
+    /// <summary>Builds a level from its definition (tests give their own).</summary>
+    public static void Build(Scene scene, LevelDefinition level)
+    {
+        ProjectSetup.Apply();
+        string envKey = "Level" + scene.buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        AssetCatalogue assets = EngineRuntime.Current.Assets;
+        assets.Register(envKey, () => EnvironmentBuilder.Build(level));
+        GameTemplates.RegisterAll(assets);
+
+        ServicesBuilder.AddAdService();
+        AddLighting(level);
+        Camera camera = AddCameraRig(level);
+        var refs = new LevelRefs { Level = level, Camera = camera };
+        AddLevelManager(refs);
+        AddPopulation(refs);
+        AddCheckpoint(refs);
+        AddControls(refs);
+        AddBeamUi(refs);
+    }
+
+    /// <summary>What the builder's facets share while one level is built.</summary>
+    public sealed class LevelRefs
+    {
+        public LevelDefinition Level = null!;
+        public Camera Camera = null!;
+        public GameManager Manager = null!;
+        public Engine.UI.Canvas Hud = null!;
+        public Ui_Controller Hub = null!;
+    }
+
+    /// <summary>The player's on-screen controls (joystick, sprint, jump, crouch, swipe zone).</summary>
+    static partial void AddControls(LevelRefs refs);
+
+    /// <summary>The beam's buttons (pick up, throw, doors, drawers, cart, map) and the cart counter.</summary>
+    static partial void AddBeamUi(LevelRefs refs);
+
+    private static void AddLighting(LevelDefinition level)
+    {
+        RenderSettings.ambientLight = level.Dark ? new Color(0.05f, 0.05f, 0.07f) : new Color(0.38f, 0.38f, 0.42f);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = level.Dark ? new Color(0.01f, 0.01f, 0.02f) : new Color(0.55f, 0.6f, 0.68f);
+        RenderSettings.fogStartDistance = 15f;
+        RenderSettings.fogEndDistance = level.Dark ? 28f : 60f;
+        if (level.Dark) return;
+        var sun = new GameObject("Directional Light");
+        sun.transform.rotation = Quaternion.Euler(50f, 30f, 0f);
+        Light light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.intensity = 0.9f;
+        light.color = new Color(1f, 0.97f, 0.9f);
+    }
+
+    private static Camera AddCameraRig(LevelDefinition level)
+    {
+        var rig = new GameObject("CameraRig") { tag = "SimpleCameraRig" };
+        PlacedSpec p = level.Player!.Value;
+        Quaternion facing = Quaternion.Euler(0f, p.Yaw, 0f);
+        rig.transform.position = new Vector3(p.X, 0f, p.Z) + facing * new Vector3(0f, 2.6f, -2.6f);
+        rig.transform.rotation = facing * Quaternion.Euler(25f, 0f, 0f);
+        rig.AddComponent<SimpleCameraFollow>();
+        var camObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        camObject.transform.SetParent(rig.transform, false);
+        Camera camera = camObject.AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.nearClipPlane = 0.1f;
+        camera.farClipPlane = 200f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = level.Dark ? new Color(0.01f, 0.01f, 0.02f) : new Color(0.55f, 0.6f, 0.68f);
+        return camera;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Telecart.Game.MobileController;
+
+/// <summary>The third-person camera rig.</summary>
+public class SimpleCameraFollow : Behaviour
+{
+    public Transform? target;
+}

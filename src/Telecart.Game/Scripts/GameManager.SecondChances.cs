@@ -1,0 +1,177 @@
+using Telecart.Engine.Services.Analytics;
+using System.Collections;
+using Telecart.Engine.Animation;
+using Telecart.Engine.UI;
+using Telecart.Game.Scripts.Ads;
+
+namespace Telecart.Game.Scripts;
+
+public partial class GameManager
+{
+    public void TryShowTimerBoostButton()
+    {
+        if (!IsRewardedAdReady() || !canUseTimerBoost || !uiController.IsAlive()) return;
+        if (uiController!.timerBoostButton.IsAlive()) uiController.timerBoostButton!.SetActive(true);
+        if (uiController.timerBoostBtnComponent.IsAlive()) uiController.timerBoostBtnComponent!.interactable = true;
+    }
+
+    public void OnTimerBoostButtonClicked()
+    {
+        if (uiController.IsAlive() && uiController!.timerBoostPanel.IsAlive()) uiController.timerBoostPanel!.SetActive(true);
+        isGameRunning = false;
+        isGamePaused = true;
+        StopEverything();
+    }
+
+    public void OnWatchTimerBoostAd()
+    {
+        if (uiController.IsAlive() && uiController!.timerBoostPanel.IsAlive()) uiController.timerBoostPanel!.SetActive(false);
+        ShowRewarded(OnTimerBoostRewarded);
+    }
+
+    private void OnTimerBoostRewarded()
+    {
+        currentTime += timerBoostAmount;
+        if (uiController.IsAlive() && uiController!.timerBoostBtnComponent.IsAlive()) uiController.timerBoostBtnComponent!.interactable = false;
+        SendRewardedWatched("timer_boost");
+        UpdateTimerUI();
+        ResumeGame();
+    }
+
+    public void OnTimerBoostRejected()
+    {
+        if (uiController.IsAlive() && uiController!.timerBoostPanel.IsAlive()) uiController.timerBoostPanel!.SetActive(false);
+        ResumeGame();
+    }
+
+    public void TryShowHealthRecoveryButton()
+    {
+        if (!IsRewardedAdReady() || !canUseRecovery || !uiController.IsAlive()) return;
+        if (uiController!.recoveryButton.IsAlive()) uiController.recoveryButton!.SetActive(true);
+        bool panelShown = uiController.recoveryPanel.IsAlive() && uiController.recoveryPanel!.activeSelf;
+        if (uiController.recoveryBtnComponent.IsAlive()) uiController.recoveryBtnComponent!.interactable = !panelShown;
+    }
+
+    public void OnWatchRecoveryAd()
+    {
+        if (uiController.IsAlive() && uiController!.recoveryPanel.IsAlive()) uiController.recoveryPanel!.SetActive(false);
+        ShowRewarded(OnRecoveryRewarded);
+        ResumeGame();
+    }
+
+    private void OnRecoveryRewarded()
+    {
+        if (playerHealth.IsAlive()) playerHealth!.currentHealth = 90;
+        if (uiController.IsAlive() && uiController!.recoveryBtnComponent.IsAlive()) uiController.recoveryBtnComponent!.interactable = false;
+        ResetMonstersAfterRevive();
+        SendRewardedWatched("health_recovery");
+    }
+
+    public void OnRecoveryAdRejected()
+    {
+        if (uiController.IsAlive() && uiController!.recoveryPanel.IsAlive()) uiController.recoveryPanel!.SetActive(false);
+        ResumeGame();
+    }
+
+    /// <summary>Opens the extra-time offer: the panel and a fresh countdown; the world keeps running.</summary>
+    private void OpenExtraTimeOffer()
+    {
+        isGameRunning = false;
+        hasUsedExtraTime = true;
+        if (timeExtensionPanel.IsAlive()) timeExtensionPanel!.SetActive(true);
+        if (countdownRoutine is not null) StopCoroutine(countdownRoutine);
+        countdownRoutine = StartCoroutine(StartExtraTimeCountdown());
+    }
+
+    public void OnExtraTimeAccepted() => ShowRewarded(OnExtraTimeRewarded);
+
+    private void OnExtraTimeRewarded()
+    {
+        hasWatchedRewardedAd = true;
+        if (countdownRoutine is not null) { StopCoroutine(countdownRoutine); countdownRoutine = null; }
+        isGameRunning = true;
+        currentTime = extratime + 1f;
+        if (timeExtensionPanel.IsAlive()) timeExtensionPanel!.SetActive(false);
+        UpdateTimerUI();
+        SendRewardedWatched("extra_time");
+    }
+
+    public void OnExtraTimeDeclined()
+    {
+        if (countdownRoutine is not null) { StopCoroutine(countdownRoutine); countdownRoutine = null; }
+        if (timeExtensionPanel.IsAlive()) timeExtensionPanel!.SetActive(false);
+        TriggerLose();
+    }
+
+    private IEnumerator StartExtraTimeCountdown() =>
+        Countdown("⏳ Countdown started!", countdownDuration, countdownCircle, OnExtraTimeDeclined);
+
+    public void OnReviveButtonPressed() => ShowRewarded(OnReviveRewarded);
+
+    private void OnReviveRewarded()
+    {
+        hasWatchedRewardedAd = true;
+        if (reviveCountdownRoutine is not null) { StopCoroutine(reviveCountdownRoutine); reviveCountdownRoutine = null; }
+        if (playerHealth.IsAlive())
+        {
+            playerHealth!.currentHealth = 30;
+            ThirdPersonMobileDriver? driver = playerHealth.GetComponent<ThirdPersonMobileDriver>();
+            if (driver.IsAlive()) driver!.OnPlayerRevive();
+            Animator? anim = playerHealth.GetComponent<Animator>();
+            if (anim.IsAlive()) anim!.SetBool("isDead", false);
+        }
+        if (revivePanel.IsAlive()) revivePanel!.SetActive(false);
+        ResumeGame();
+        ResetMonstersAfterRevive();
+        SendRewardedWatched("revive");
+    }
+
+    public void OnGiveUpButtonPressed()
+    {
+        if (reviveCountdownRoutine is not null) { StopCoroutine(reviveCountdownRoutine); reviveCountdownRoutine = null; }
+        if (revivePanel.IsAlive()) revivePanel!.SetActive(false);
+        ShowLosePanel();
+    }
+
+    private IEnumerator StartReviveCountdown() =>
+        Countdown("⏳ Revive countdown started!", reviveCountdownDuration, reviveCountdownCircle, () =>
+        {
+            if (revivePanel.IsAlive()) revivePanel!.SetActive(false);
+            ShowLosePanel();
+        });
+
+    /// <summary>The offers' shared countdown: scaled time, the ring emptying, then the end action.</summary>
+    private static IEnumerator Countdown(string startLine, float duration, Image? ring, Action end)
+    {
+        Log.Info(startLine);
+        float timeLeft = duration;
+        if (ring.IsAlive()) ring!.fillAmount = 1f;
+        while (timeLeft > 0f)
+        {
+            timeLeft -= Time.deltaTime;
+            if (ring.IsAlive()) ring!.fillAmount = Mathf.Clamp01(timeLeft / duration);
+            yield return null;
+        }
+        end();
+    }
+
+    private void ResetMonstersAfterRevive()
+    {
+        Transform? playerTransform = playerHealth.IsAlive() ? playerHealth!.transform : null;
+        if (playerTransform is null) return;
+        foreach (MonsterAI m in FindObjectsOfType<MonsterAI>()) m.ResetAfterRevive(playerTransform);
+        foreach (NoHumaniodMonsters m in FindObjectsOfType<NoHumaniodMonsters>()) m.ResetAfterRevive(playerTransform);
+    }
+
+    private static void ShowRewarded(Action onReward)
+    {
+        Admob_Manager? ads = Admob_Manager._instance;
+        if (!ads.IsAlive()) return;
+        ads!.ShowRewardedAd(onReward);
+    }
+
+    private static void SendRewardedWatched(string placement) =>
+        AnalyticsEvents.Send(AnalyticsEvents.RewardedAdWatched,
+            new AnalyticsParameter(AnalyticsEvents.AdPlacement, placement),
+            new AnalyticsParameter(AnalyticsEvents.LevelName, SceneManager.GetActiveScene().name));
+}

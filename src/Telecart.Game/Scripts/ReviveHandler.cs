@@ -1,0 +1,57 @@
+using Telecart.Engine.Animation;
+
+namespace Telecart.Game.Scripts;
+
+/// <summary>The ad-free answer to the revive panel: revive with 30 health, or give up.</summary>
+public class ReviveHandler : Behaviour
+{
+    private PlayerHealth? playerHealth;
+    public GameObject? revivePanel;
+
+    protected override void Start()
+    {
+        if (GameManager.Instance.IsAlive()) playerHealth = GameManager.Instance!.playerHealth;
+    }
+
+    public void OnReviveButtonPressed()
+    {
+        GameManager? gm = GameManager.Instance;
+        if (!gm.IsAlive()) return;
+        StopReviveCountdown(gm!);
+
+        // The handler may have started before the player was placed: take the health at the press.
+        if (gm!.playerHealth.IsAlive()) playerHealth = gm.playerHealth;
+        if (!playerHealth.IsAlive())
+        {
+            Log.Warning("ReviveHandler: no player health to revive");
+            return;
+        }
+
+        playerHealth!.currentHealth = 30;
+        ThirdPersonMobileDriver? driver = playerHealth.GetComponent<ThirdPersonMobileDriver>();
+        if (driver.IsAlive()) driver!.OnPlayerRevive();
+        if (revivePanel.IsAlive()) revivePanel!.SetActive(false);
+        if (gm!.playerAnimator.IsAlive()) gm.playerAnimator!.SetBool("isDead", false);
+        gm.ResumeGame();
+
+        Transform playerTransform = playerHealth.transform;
+        foreach (MonsterAI m in FindObjectsOfType<MonsterAI>()) m.ResetAfterRevive(playerTransform);
+        foreach (NoHumaniodMonsters m in FindObjectsOfType<NoHumaniodMonsters>()) m.ResetAfterRevive(playerTransform);
+    }
+
+    public void OnGiveUpButtonPressed()
+    {
+        GameManager? gm = GameManager.Instance;
+        if (!gm.IsAlive()) return;
+        StopReviveCountdown(gm!);
+        if (revivePanel.IsAlive()) revivePanel!.SetActive(false);
+        gm!.ShowLosePanel();
+    }
+
+    private static void StopReviveCountdown(GameManager gm)
+    {
+        if (gm.reviveCountdownRoutine is null) return;
+        gm.StopCoroutine(gm.reviveCountdownRoutine);
+        gm.reviveCountdownRoutine = null;
+    }
+}
