@@ -4,13 +4,17 @@ namespace Telecart.VisualScene;
 
 /// <summary>
 /// The desktop program on one scene made to be looked at: a dark room lit by a spot light, a
-/// textured scrolling line, a monitor showing a second camera's render texture. With
+/// textured scrolling line, a monitor showing a second camera's render texture; and, with
+/// --scene RigShowcase, the animated character and furniture rigs side by side. With
 /// --screenshot it also writes FILE.probes: named screen points for the pixel checks.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args) =>
-        Telecart.Desktop.Program.Run(args, [new SceneDefinition(VisualTestScene.Name, VisualTestScene.Build)], app =>
+        Telecart.Desktop.Program.Run(args, [
+            new SceneDefinition(VisualTestScene.Name, VisualTestScene.Build),
+            new SceneDefinition(RigShowcase.Name, RigShowcase.Build),
+        ], app =>
         {
             string? shot = app.Options.ScreenshotPath;
             if (shot is not null) app.AddPass(new ProbePass(shot + ".probes"));

@@ -34,6 +34,44 @@ public class FurnitureRigTests
         Assert.True(box.bounds.center == shut);
     }
 
+    /// <summary>Casts rays at the door from inside the physics step, as the game's movers would.</summary>
+    private sealed class DoorwayProbe : Behaviour
+    {
+        public readonly List<(int frame, bool doorway, bool swungOut)> Seen = new();
+
+        protected override void FixedUpdate()
+        {
+            // Straight through the doorway, and across the floor where the opened leaf stands.
+            bool doorway = Physics.Raycast(new Vector3(0, 1, -2), Vector3.forward, 4f);
+            bool swungOut = Physics.Raycast(new Vector3(-2, 1, 0.5f), Vector3.right, 1.9f);
+            Seen.Add((Time.frameCount, doorway, swungOut));
+        }
+    }
+
+    [Fact]
+    public void PhysicsStepsSeeTheLeafWhereTheLastFrameLeftIt()
+    {
+        using var host = new TestHost();
+        host.EmptyScene();
+        GameObject door = DoorRig.Build();
+        Animator animator = door.transform.Find(DoorRig.Leaf)!.GetComponent<Animator>()!;
+        DoorwayProbe probe = new GameObject("Probe").AddComponent<DoorwayProbe>();
+        host.Step(3);
+        Assert.All(probe.Seen, s => Assert.True(s.doorway && !s.swungOut));
+
+        animator.SetBool("Open", true);
+        host.StepSeconds(DoorRig.OpenSeconds);
+        int opened = Time.frameCount;
+        host.Step();
+        Assert.Contains(probe.Seen, s => s.frame == opened + 1 && !s.doorway && s.swungOut);
+
+        animator.SetBool("Open", false);
+        host.StepSeconds(0.75f);
+        int closed = Time.frameCount;
+        host.Step();
+        Assert.Contains(probe.Seen, s => s.frame == closed + 1 && s.doorway && !s.swungOut);
+    }
+
     [Fact]
     public void DrawerSlidesOutCarryingWhatIsInside()
     {
