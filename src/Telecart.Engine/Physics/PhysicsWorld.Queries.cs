@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld
         if (go.IsDestroyed) return false;
         if ((queryMask & (1 << go.layer)) == 0) return false;
         if (c.isTrigger && !queryTriggers) return false;
-        if (queryExclude is not null && ReferenceEquals(go, queryExclude)) return false;
+        if (queryExclude is not null && go.transform.IsChildOf(queryExclude.transform)) return false;
         if (queryLayer >= 0 && settings.GetIgnoreLayerCollision(queryLayer, go.layer)) return false;
         return true;
     }
@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld
         return Sweep(SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, origin, direction, maxDistance, out hit);
     }
 
-    /// <summary>Sweeps an upright capsule for a character controller: solid colliders its layer touches, not its own object's.</summary>
+    /// <summary>Sweeps an upright capsule for a character controller: solid colliders its layer touches, not those of its own object or what it carries.</summary>
     internal bool SweepController(CharacterController cc, Vector3 center, float radius, float halfLength, Vector3 direction, float distance, out RaycastHit hit)
     {
         int layer = cc.gameObject.layer;

@@ -148,7 +148,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void PushesNothingButIsBlockedByBodiesAndIgnoresItsOwnColliders()
+    public void IsBlockedByBodiesButNotByWhatItCarries()
     {
         using var host = new TestHost();
         GameObject crate = null!;
@@ -156,6 +156,14 @@ public class CharacterControllerTests
         var own = cc.gameObject.AddComponent<BoxCollider>();
         own.center = new Vector3(0, 1, 0);
         own.size = new Vector3(0.5f, 0.5f, 0.5f);
+        // Something it carries just ahead at chest height, above the crate (as the cart rides over a ramp).
+        var carried = new GameObject("Carried");
+        carried.transform.SetParent(cc.transform, false);
+        carried.transform.localPosition = new Vector3(0, 1.5f, 0.9f);
+        carried.AddComponent<BoxCollider>().size = new Vector3(0.6f, 0.4f, 0.6f);
+        host.Step(1);
+        cc.Move(new Vector3(0, -0.01f, 0.3f));
+        Assert.Equal(0.3f, cc.transform.position.z, 3);
         Walk(host, cc, new Vector3(0, 0, 2), 1.5f);
         Assert.InRange(cc.transform.position.z, 1.0f, 1.15f);
         Assert.Contains(ContactRecorder.Hits, h => h.rigidbody == crate.GetComponent<Rigidbody>() && h.moveDirection.y == 0f);

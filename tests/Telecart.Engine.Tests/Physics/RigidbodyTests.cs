@@ -153,4 +153,31 @@ public class RigidbodyTests
         host.StepSeconds(0.1f);
         Assert.Equal(["Floor.CollisionEnter(Ball)", "Ball.CollisionEnter(Floor)", "Floor.CollisionExit(Ball)", "Ball.CollisionExit(Floor)"], ContactRecorder.Calls);
     }
+
+    [Theory]
+    [InlineData(RigidbodyInterpolation.Interpolate)]
+    [InlineData(RigidbodyInterpolation.None)]
+    public void InterpolatedBodiesMoveEveryDrawnFrame(RigidbodyInterpolation mode)
+    {
+        using var host = new TestHost();
+        GameObject ball = null!;
+        host.BuildScene("Fall", _ =>
+        {
+            ball = PhysicsFixture.Body("Ball", new Vector3(0, 50, 0), Vector3.one);
+            ball.GetComponent<Rigidbody>()!.interpolation = mode;
+        });
+        host.Step(3);
+        var heights = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step(1);
+            heights.Add(ball.transform.position.y);
+        }
+        // At 60 frames a second and 50 steps, one frame in six runs no step.
+        int still = heights.Zip(heights.Skip(1), (a, b) => a == b).Count(s => s);
+        Assert.Equal(mode == RigidbodyInterpolation.None ? 5 : 0, still);
+        Assert.All(heights.Zip(heights.Skip(1)), p => Assert.True(p.Second <= p.First));
+        Rigidbody body = ball.GetComponent<Rigidbody>()!;
+        Assert.True(ball.transform.position.y >= body.position.y, "the drawn pose trails the simulated one");
+    }
 }
