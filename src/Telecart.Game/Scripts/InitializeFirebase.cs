@@ -16,7 +16,7 @@ public class FirebaseInit : Behaviour
         // Taken here, on the main thread; the continuations run elsewhere.
         IPushClient push = PushClient.Current;
         AnalyticsClient.Current.CheckDependenciesAsync()
-            .ContinueWith(check => OnDependenciesChecked(check, push), TaskContinuationOptions.ExecuteSynchronously);
+            .ContinueWith(check => OnDependenciesChecked(check, push), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void OnDependenciesChecked(Task<DependencyStatus> check, IPushClient push)
@@ -35,7 +35,7 @@ public class FirebaseInit : Behaviour
         push.SubscribeAsync("all_users").ContinueWith(subscription =>
         {
             if (subscription.IsCompletedSuccessfully) Log.Info("📩 Subscribed to 'all_users' topic.");
-        }, TaskContinuationOptions.ExecuteSynchronously);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     public void OnTokenReceived(object? sender, PushTokenEventArgs token)

@@ -33,11 +33,14 @@ public class AdNetworkTests
         return Assert.IsAssignableFrom<IRewardedAd>(loaded);
     }
 
-    [Fact]
-    public void ACompletionArrivesAtTheQueueStepAfterTheDelayNeverInline()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void ACompletionArrivesAtTheQueueStepAfterTheRealTimeDelayNeverInline(float timeScale)
     {
         using var host = new TestHost();
         AdNetwork net = Configured(host);
+        host.TimeScale = timeScale;
         IInterstitialAd? loaded = null;
         AdError? failed = null;
         net.LoadInterstitial("inter", new AdRequest(), (ad, error) => { loaded = ad; failed = error; });
