@@ -64,7 +64,14 @@ public sealed partial class Animator
         }
     }
 
-    // A clip that gained tracks after binding needs its parts resolved again.
+    private void UnbindPose()
+    {
+        trackParts.Clear();
+        parts = [];
+        channels = [];
+    }
+
+    // Parts not yet found, or a clip that gained tracks since, need the parts resolved again.
     private bool PoseOutdated(CompiledController c)
     {
         foreach (AnimationClip clip in c.clips)

@@ -90,7 +90,9 @@ public sealed partial class Animator : Behaviour
         playback = new AnimatorLayerPlayback[c.layers.Length];
         for (int i = 0; i < playback.Length; i++)
             playback[i] = new AnimatorLayerPlayback { current = c.layers[i].defaultState };
-        BindPose(c);
+        // The parts are found, and their rest pose taken, at the first advance: a builder may
+        // set parameters before it has finished placing the rig.
+        UnbindPose();
     }
 
     /// <summary>Step 7: moves the state machines on by dt scaled seconds, writes the pose, fires events.</summary>

@@ -118,6 +118,32 @@ public class AnimationClipTests
     }
 
     [Fact]
+    public void PartsAreFoundAtTheFirstAdvanceSoABuilderMaySetParametersFirst()
+    {
+        var wave = new AnimationClip("wave", loop: true);
+        wave.AddPositionTrack("Hand", (0f, new Vector3(0, 5, 0)));
+        var c = new AnimatorController("Late");
+        c.AddBool("Waving");
+        AnimatorControllerLayer layer = c.AddLayer("Base Layer");
+        layer.AddState("Still");
+        layer.AddState("Wave", wave);
+        layer.states[0].AddTransition(layer.states[1]).When("Waving").duration = 0f;
+        layer.states[1].AddTransition(layer.states[0]).WhenNot("Waving").duration = 0f;
+        using var f = new AnimationFixture(c);
+        f.Animator.SetBool("Waving", true);
+        Transform hand = new GameObject("Hand").transform;
+        hand.SetParent(f.Root.transform, false);
+        hand.localPosition = new Vector3(1, 1, 1);
+
+        f.Host.Step();
+        Assert.Equal(5f, hand.localPosition.y, 3);
+        f.Animator.SetBool("Waving", false);
+        f.Host.Step();
+        Assert.True(hand.localPosition == new Vector3(1, 1, 1));
+        Assert.DoesNotContain(f.Host.Logs.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
     public void UpperLayerCoversOnlyThePartsItAnimates()
     {
         var walk = new AnimationClip("walk", loop: true);
