@@ -11,6 +11,7 @@ public sealed class DesktopOptions
         "  --screenshot FILE  render --frames frames, save the last one as a PNG and exit\n" +
         "  --frames N         frames to render before the screenshot (default 30)\n" +
         "  --offline          act as if the network were unreachable\n" +
+        "  --nav-debug        draw the navigation grid and the agents' paths\n" +
         "  --help             show this text";
 
     /// <summary>Data folder (null: the default one).</summary>
@@ -27,6 +28,9 @@ public sealed class DesktopOptions
 
     /// <summary>Network forced off.</summary>
     public bool Offline { get; private set; }
+
+    /// <summary>Draw the navigation grid and paths over the scene.</summary>
+    public bool NavDebug { get; private set; }
 
     /// <summary>Only print the usage.</summary>
     public bool Help { get; private set; }
@@ -46,6 +50,9 @@ public sealed class DesktopOptions
                     continue;
                 case "--offline":
                     o.Offline = true;
+                    continue;
+                case "--nav-debug":
+                    o.NavDebug = true;
                     continue;
                 case "--data-dir" or "--scene" or "--screenshot" or "--frames":
                     break;

@@ -1,5 +1,6 @@
 using Telecart.Desktop.Ads;
 using Telecart.Desktop.Audio;
+using Telecart.Desktop.Debug;
 using Telecart.Desktop.Rendering;
 using Telecart.Desktop.Services;
 using Telecart.Desktop.UI;
@@ -41,6 +42,7 @@ public static class Program
         app.AddPass(new ServicesPass());
         app.AddPass(new PointerInputPass());
         app.AddPass(new ScenePass());
+        app.AddPass(new NavDebugPass());
         app.AddPass(new UiPass());
         // Ads draw over everything and take the mouse while a full-screen ad is up.
         app.AddPass(new AdPass());

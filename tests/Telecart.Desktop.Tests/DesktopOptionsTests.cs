@@ -6,7 +6,7 @@ public class DesktopOptionsTests
     public void ReadsEveryOption()
     {
         DesktopOptions? o = DesktopOptions.Parse(
-            ["--data-dir", "/tmp/d", "--scene", "Level3", "--screenshot", "s.png", "--frames", "12", "--offline"], out string error);
+            ["--data-dir", "/tmp/d", "--scene", "Level3", "--screenshot", "s.png", "--frames", "12", "--offline", "--nav-debug"], out string error);
         Assert.NotNull(o);
         Assert.Equal("", error);
         Assert.Equal("/tmp/d", o!.DataDirectory);
@@ -14,6 +14,7 @@ public class DesktopOptionsTests
         Assert.Equal("s.png", o.ScreenshotPath);
         Assert.Equal(12, o.Frames);
         Assert.True(o.Offline);
+        Assert.True(o.NavDebug);
         Assert.False(o.Help);
     }
 

@@ -66,6 +66,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Called inside each screen camera's 3D view, after the scene, for debug drawing in world space.</summary>
+    public event Action<EngineCamera>? ScreenOverlay;
+
     /// <summary>Draws the screen cameras (call between BeginDrawing and EndDrawing).</summary>
     public void RenderScreen()
     {
@@ -148,6 +151,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         if (withPanels) drawn += DrawPanels();
+        if (withPanels) ScreenOverlay?.Invoke(cam);
         Raylib.EndMode3D();
         LastDrawCount = drawn;
     }

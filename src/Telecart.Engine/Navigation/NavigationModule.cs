@@ -27,6 +27,9 @@ internal sealed class NavigationModule : EngineModule
     /// <summary>Settings of bakes made on demand (the last explicit bake's settings).</summary>
     internal NavMeshBuildSettings Settings { get; set; } = new();
 
+    /// <summary>How many bakes this runtime has made.</summary>
+    internal int BakeCount { get; private set; }
+
     /// <summary>Enabled agents in the order they were enabled.</summary>
     internal IReadOnlyList<NavMeshAgent> Agents => agents;
 
@@ -46,6 +49,7 @@ internal sealed class NavigationModule : EngineModule
         NavGrid grid = NavGridBaker.Bake(sources, Settings);
         grids[scene] = grid;
         bakedSourceCounts[scene] = sources.Count;
+        BakeCount++;
         Log.Info(string.Format(CultureInfo.InvariantCulture,
             "Navigation grid baked for '{0}': {1} colliders, {2}x{3} cells, {4} walkable, {5:0.0} ms",
             scene.name, sources.Count, grid.Width, grid.Depth, grid.NodeCount, clock.Elapsed.TotalMilliseconds));

@@ -93,4 +93,30 @@ public class NavMeshBakeTests
         host.BuildScene("Empty", _ => { });
         Assert.False(NavMesh.SamplePosition(new Vector3(-3f, 0f, -3f), out _, 1f, NavMesh.AllAreas));
     }
+
+    [Fact]
+    public void DebugViewSeesTheBakedCellsAndTheAgentsPaths()
+    {
+        using var host = new TestHost();
+        NavTestLevel.Build(host);
+        var cells = new List<Vector3>();
+        var islands = new List<int>();
+        NavMeshDebug.GetCells(cells, islands);
+        Assert.Empty(cells); // nothing is baked just to be drawn
+        Assert.Equal(0, NavMeshDebug.bakeCount);
+
+        NavMeshAgent agent = NavTestLevel.Agent("Walker", new Vector3(-4f, 0f, -4f));
+        agent.SetDestination(new Vector3(-4f, 0f, 4f));
+        NavMeshDebug.GetCells(cells, islands);
+        Assert.Equal(1, NavMeshDebug.bakeCount);
+        Assert.Equal(0.2f, NavMeshDebug.cellSize, 4);
+        Assert.Equal(cells.Count, islands.Count);
+        Assert.Contains(cells, c => Vector3.Distance(c, new Vector3(-3.9f, 0f, -3.9f)) < 0.11f);
+        Assert.True(islands.Distinct().Count() >= 3); // room, pen, shelf (and crate tops)
+
+        var paths = new List<NavMeshPath>();
+        NavMeshDebug.GetAgentPaths(paths);
+        NavMeshPath path = Assert.Single(paths);
+        Assert.True(path.corners[^1] == new Vector3(-4f, 0f, 4f));
+    }
 }
