@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<RigidBodyShape> shapeBuffer = new();
     private readonly List<Collider> gatherBuffer = new();
+    private readonly List<Collider> reparentBuffer = new();
 
     /// <summary>A collider became live: give it shapes on its body, or a static body of its own.</summary>
     internal void Register(Collider c)
@@ -71,7 +72,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A body stopped being live: its colliders become static (or join a body further up).</summary>
     internal void RemoveBody(Rigidbody r)
     {
-        if (!ReferenceEquals(r.world, this)) return;
+        if (!ReferenceEquals(r.world, this) || world.IsDisposed) return;
         r.world = null;
         bodiesRemoved = true;
         gatherBuffer.Clear();
@@ -86,6 +87,22 @@ public sealed partial class PhysicsWorld
         foreach (Collider c in gatherBuffer)
             if (ReferenceEquals(c.world, this) && !c.IsDestroyed) Attach(c);
         gatherBuffer.Clear();
+    }
+
+    /// <summary>A reparented subtree: colliders that now belong to another body (or to none) move over.</summary>
+    private void OnParentChanged(Transform moved)
+    {
+        if (world.IsDisposed) return;
+        reparentBuffer.Clear();
+        moved.CollectInChildren(reparentBuffer, true);
+        foreach (Collider c in reparentBuffer)
+        {
+            if (!ReferenceEquals(c.world, this) || c is CharacterController) continue;
+            if (ReferenceEquals(FindBody(c), c.attached)) continue;
+            Detach(c);
+            Attach(c);
+        }
+        reparentBuffer.Clear();
     }
 
     /// <summary>The nearest live body on the collider's object or an ancestor.</summary>
@@ -123,6 +140,7 @@ public sealed partial class PhysicsWorld
 
     private void Detach(Collider c)
     {
+        if (world.IsDisposed) return;
         RemoveShapes(c);
         if (c.ownBody is not null)
         {

@@ -34,7 +34,11 @@ public sealed partial class PhysicsWorld : EngineModule, IBroadPhaseFilter
         world = new World();
         world.Gravity = settings.gravity.ToJ();
         world.BroadPhaseFilter = this;
+        runtime = EngineRuntime.Current;
+        runtime.TransformParentChanged += OnParentChanged;
     }
+
+    private readonly EngineRuntime runtime;
 
     /// <summary>
     /// Every live collider in the order it became live (static level geometry, bodies' colliders,
@@ -97,6 +101,7 @@ public sealed partial class PhysicsWorld : EngineModule, IBroadPhaseFilter
 
     protected internal override void Shutdown()
     {
+        runtime.TransformParentChanged -= OnParentChanged;
         if (world.IsDisposed) return;
         world.Dispose();
     }

@@ -180,4 +180,34 @@ public class RigidbodyTests
         Rigidbody body = ball.GetComponent<Rigidbody>()!;
         Assert.True(ball.transform.position.y >= body.position.y, "the drawn pose trails the simulated one");
     }
+
+    [Fact]
+    public void ReparentedCollidersJoinAndLeaveBodies()
+    {
+        using var host = new TestHost();
+        GameObject cart = null!, item = null!;
+        host.BuildScene("Slots", _ =>
+        {
+            PhysicsFixture.Floor();
+            cart = PhysicsFixture.Body("Cart", new Vector3(0, 0.5f, 0), Vector3.one, 10f);
+            item = PhysicsFixture.Box("Item", new Vector3(5, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        });
+        host.Step(5);
+        BoxCollider box = item.GetComponent<BoxCollider>()!;
+        Assert.Null(box.attachedRigidbody);
+        item.transform.SetParent(cart.transform, false);
+        item.transform.localPosition = new Vector3(0, 0.75f, 0);
+        Assert.Same(cart.GetComponent<Rigidbody>(), box.attachedRigidbody);
+        cart.GetComponent<Rigidbody>()!.velocity = new Vector3(2, 0, 0);
+        host.StepSeconds(0.5f);
+        Assert.True(item.transform.position.x > 0.3f, "the item rides in the cart");
+        Assert.True(Telecart.Engine.Physics.Physics.Raycast(item.transform.position + Vector3.up * 3f, Vector3.down, out RaycastHit hit));
+        Assert.Equal("Item", hit.collider.name);
+
+        item.transform.SetParent(null, true);
+        Assert.Null(box.attachedRigidbody);
+        Vector3 left = item.transform.position;
+        host.StepSeconds(0.5f);
+        Assert.Equal(left, item.transform.position);
+    }
 }
