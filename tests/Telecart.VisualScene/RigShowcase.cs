@@ -7,8 +7,9 @@ namespace Telecart.VisualScene;
 
 /// <summary>
 /// The animated rigs side by side, for looking at them on the desktop: the player walking, the
-/// monster striking, the follower pecking, a teammate waving, a door and a drawer opening. Every
-/// clip starts with the scene, so a picture after 35 frames shows the monster's blow.
+/// monster striking, the follower pecking, a teammate waving, the player crouching with the
+/// torch, pushing and falling dead, a door and a drawer opening. Every clip starts with the
+/// scene, so a picture after 35 frames shows the monster's blow.
 /// </summary>
 public static class RigShowcase
 {
@@ -51,6 +52,15 @@ public static class RigShowcase
         duck.SetBool("Attack", true);
         Animator mate = TeammateRig.Attach(Place("Teammate", new Vector3(-3.6f, 0f, 2.2f), 160f));
         mate.SetTrigger("Greet");
+
+        // Back row: the player's other poses.
+        Animator crouch = HumanoidRig.AttachPlayer(Place("Crouching", new Vector3(-1.2f, 0f, 2.4f), 150f));
+        crouch.SetBool("isCrouching", true);
+        crouch.SetBool("isHoldingTorch", true);
+        Animator pusher = HumanoidRig.AttachPlayer(Place("Pushing", new Vector3(1.5f, 0f, 1.3f), 40f));
+        pusher.SetBool("Push", true);
+        Animator dead = HumanoidRig.AttachPlayer(Place("Dead", new Vector3(-4.6f, 0f, 0.8f), 120f));
+        dead.SetBool("isDead", true);
 
         GameObject door = DoorRig.Build();
         door.transform.position = new Vector3(2.2f, 0f, 2.2f);
