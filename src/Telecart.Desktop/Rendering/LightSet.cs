@@ -20,6 +20,9 @@ public sealed class LightSet
     /// <summary>Per light: colour times intensity and the cosine of the cone's half angle.</summary>
     public NVector4[] ColorCone { get; } = new NVector4[LitShader.MaxLights];
 
+    /// <summary>0, 1, 2, ...: every light of the view.</summary>
+    public int[] AllIndices { get; } = Enumerable.Range(0, LitShader.MaxLights).ToArray();
+
     /// <summary>Lights in use.</summary>
     public int Count { get; private set; }
     /// <summary>Ambient light.</summary>
@@ -53,7 +56,36 @@ public sealed class LightSet
         FogColor = new NVector3(settings.fogColor.r, settings.fogColor.g, settings.fogColor.b);
     }
 
+    /// <summary>
+    /// The lights that can reach a world box: every directional light, and point and spot lights
+    /// whose range touches the box's bounding sphere (a spot also only when the sphere meets its cone).
+    /// Writes their indices and returns how many.
+    /// </summary>
+    public int Reaching(Bounds box, int[] into)
+    {
+        int n = 0;
+        float radius = box.extents.magnitude;
+        for (int i = 0; i < Count && n < into.Length; i++)
+        {
+            Light l = picked[i];
+            if (l.type != LightType.Directional)
+            {
+                Vector3 toBox = box.center - l.transform.position;
+                float dist = toBox.magnitude;
+                if (dist - radius >= l.range) continue;
+                if (l.type == LightType.Spot && dist > radius)
+                {
+                    // Angle between the axis and the box centre, less the angle the sphere covers.
+                    float off = Vector3.Angle(l.transform.forward, toBox) - MathF.Asin(Math.Clamp(radius / dist, 0f, 1f)) * Mathf.Rad2Deg;
+                    if (off > l.spotAngle * 0.5f) continue;
+                }
+            }
+            into[n++] = i;
+        }
+        return n;
+    }
+
     // Directional lights reach everything; the others matter by how near they are to the eye.
     private static float Priority(Light l, Vector3 eye) =>
-        l.type == LightType.Directional ? -1f : Vector3.Distance(l.transform.position, eye) - l.range;
+        l.type == LightType.Directional ? float.MinValue : Vector3.Distance(l.transform.position, eye) - l.range;
 }

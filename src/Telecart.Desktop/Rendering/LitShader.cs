@@ -6,7 +6,7 @@ namespace Telecart.Desktop.Rendering;
 /// <summary>
 /// The one shader everything in the 3D scene is drawn with: a main texture with tiling and
 /// offset times the main colour, lit by ambient light and up to <see cref="MaxLights"/>
-/// directional, point and spot lights, plus HDR emission, then linear distance fog. Panels
+/// directional, point and spot lights (each draw names the ones that reach it), plus HDR emission, then linear distance fog. Panels
 /// (world-space UI) use its unlit switch. GLSL 330, which software GL under Xvfb runs.
 /// </summary>
 public sealed class LitShader : IDisposable
@@ -52,6 +52,7 @@ public sealed class LitShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform int lightCount;
+        uniform int lightIndex[MAX_LIGHTS];
         uniform vec4 lightPosKind[MAX_LIGHTS];
         uniform vec4 lightDirRange[MAX_LIGHTS];
         uniform vec4 lightColorCone[MAX_LIGHTS];
@@ -67,8 +68,9 @@ public sealed class LitShader : IDisposable
             vec3 toEye = normalize(viewPos - fragPosition);
             vec3 diffuse = ambient;
             vec3 shine = vec3(0.0);
-            for (int i = 0; i < lightCount; i++)
+            for (int k = 0; k < lightCount; k++)
             {
+                int i = lightIndex[k];
                 vec3 l;
                 float reach = 1.0;
                 float kind = lightPosKind[i].w;
@@ -80,6 +82,7 @@ public sealed class LitShader : IDisposable
                 {
                     vec3 d = lightPosKind[i].xyz - fragPosition;
                     float dist = length(d);
+                    if (dist >= lightDirRange[i].w) continue;
                     l = d / max(dist, 1e-4);
                     float x = clamp(dist / max(lightDirRange[i].w, 1e-4), 0.0, 1.0);
                     reach = (1.0 - x * x) * (1.0 - x * x);
@@ -107,7 +110,7 @@ public sealed class LitShader : IDisposable
         """;
 
     private readonly int baseColorLoc, emissionLoc, unlitLoc, placementLoc, ambientLoc, viewPosLoc;
-    private readonly int lightCountLoc, lightPosLoc, lightDirLoc, lightColorLoc, fogLoc, fogColorLoc;
+    private readonly int lightCountLoc, lightIndexLoc, lightPosLoc, lightDirLoc, lightColorLoc, fogLoc, fogColorLoc;
 
     /// <summary>Compiles the shader (needs an open window).</summary>
     public LitShader()
@@ -120,6 +123,7 @@ public sealed class LitShader : IDisposable
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
         viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
         lightCountLoc = Raylib.GetShaderLocation(Shader, "lightCount");
+        lightIndexLoc = Raylib.GetShaderLocation(Shader, "lightIndex");
         lightPosLoc = Raylib.GetShaderLocation(Shader, "lightPosKind");
         lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDirRange");
         lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColorCone");
@@ -147,7 +151,7 @@ public sealed class LitShader : IDisposable
     {
         Raylib.SetShaderValue(Shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientLoc, lights.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightCountLoc, lights.Count, ShaderUniformDataType.Int);
+        SetLights(lights.AllIndices, lights.Count);
         if (lights.Count > 0)
         {
             Raylib.SetShaderValueV(Shader, lightPosLoc, lights.PositionKind, ShaderUniformDataType.Vec4, lights.Count);
@@ -156,6 +160,13 @@ public sealed class LitShader : IDisposable
         }
         Raylib.SetShaderValue(Shader, fogLoc, lights.Fog, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, fogColorLoc, lights.FogColor, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Which of the view's lights (indices into its <see cref="LightSet"/>) the next draws use.</summary>
+    public void SetLights(int[] indices, int count)
+    {
+        Raylib.SetShaderValue(Shader, lightCountLoc, count, ShaderUniformDataType.Int);
+        if (count > 0) Raylib.SetShaderValueV(Shader, lightIndexLoc, indices, ShaderUniformDataType.Int, count);
     }
 
     /// <summary>Frees the shader.</summary>

@@ -25,6 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuLines lines = new();
     private readonly LightSet lights = new();
     private readonly List<WorldPanel> panels = new();
+    private readonly int[] drawLights = new int[LitShader.MaxLights];
     private readonly List<EngineCamera> cameraOrder = new();
     private readonly List<(float distance, MeshRenderer renderer)> seeThrough = new();
     private readonly Telecart.Engine.Rendering.Mesh panelQuad;
@@ -120,14 +121,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!r.isVisible || !cam.DrawsLayer(r.gameObject.layer)) continue;
             if (r is not MeshRenderer mr) continue;
             Telecart.Engine.Rendering.Mesh? mesh = mr.Mesh;
-            if (mesh is null || !frustum.Sees(mr.bounds)) continue;
+            if (mesh is null) continue;
+            Bounds box = mr.bounds;
+            if (!frustum.Sees(box)) continue;
             EngineMaterial? m = mr.sharedMaterial;
             if (m.IsAlive() && m!.color.a < 0.999f)
             {
-                seeThrough.Add((Vector3.Distance(eye, mr.bounds.center), mr));
+                seeThrough.Add((Vector3.Distance(eye, box.center), mr));
                 continue;
             }
-            DrawMesh(mesh, m, mr.transform);
+            DrawMesh(mesh, m, box, mr.transform);
             drawn++;
         }
 
@@ -138,6 +141,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib_cs.Mesh? strip = lines.Get(line, eye);
             if (strip is null) continue;
             SetSurface(line.sharedMaterial, false);
+            shader.SetLights(drawLights, lights.Reaching(line.bounds, drawLights));
             Raylib.DrawMesh(strip.Value, material, NMatrix.Identity);
             drawn++;
         }
@@ -146,7 +150,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         seeThrough.Sort((a, b) => b.distance.CompareTo(a.distance));
         foreach ((_, MeshRenderer mr) in seeThrough)
         {
-            DrawMesh(mr.Mesh!, mr.sharedMaterial, mr.transform);
+            DrawMesh(mr.Mesh!, mr.sharedMaterial, mr.bounds, mr.transform);
             drawn++;
         }
 
@@ -171,9 +175,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawMesh(Telecart.Engine.Rendering.Mesh mesh, EngineMaterial? m, Transform t)
+    private void DrawMesh(Telecart.Engine.Rendering.Mesh mesh, EngineMaterial? m, Bounds box, Transform t)
     {
         SetSurface(m, false);
+        shader.SetLights(drawLights, lights.Reaching(box, drawLights));
         NMatrix model = SpaceConversion.Model(t.position, t.rotation, t.lossyScale);
         foreach (Raylib_cs.Mesh part in meshes.Get(mesh)) Raylib.DrawMesh(part, material, model);
     }
