@@ -7,6 +7,9 @@ public sealed partial class NavMeshAgent
     /// <summary>Closer than this to the stopping point counts as arrived.</summary>
     private const float ArriveTolerance = 1e-3f;
 
+    /// <summary>How far the end of a path may shift and keep the corners before it.</summary>
+    private const float RetargetReach = 1f;
+
     /// <summary>True when the agent does not walk this frame (stopped, no path, or arrived).</summary>
     internal bool IsHolding => stopped || !hasPath || RemainingAlongPath(transform.position) <= stoppingDistance + ArriveTolerance;
 
@@ -80,6 +83,7 @@ public sealed partial class NavMeshAgent
         if (updateRotation && flat.sqrMagnitude > 1e-6f)
             turned = Quaternion.RotateTowards(turned, Quaternion.LookRotation(flat), angularSpeed * dt);
         transform.SetPositionAndRotation(placed, turned);
+        placedAt = placed;
         seenVersion = transform.Version;
     }
 
@@ -92,7 +96,8 @@ public sealed partial class NavMeshAgent
         int n = grid.Walk(node, from, to);
         if (n < 0) return;
         node = n;
-        transform.position = grid.ClosestPointInNode(n, to);
+        placedAt = grid.ClosestPointInNode(n, to);
+        transform.position = placedAt;
         seenVersion = transform.Version;
     }
 
@@ -129,6 +134,9 @@ public sealed partial class NavMeshAgent
     private void SyncWithTransform()
     {
         if (transform.Version == seenVersion || grid is null) return;
+        seenVersion = transform.Version;
+        // Turning the object (a character facing its target) is not a move.
+        if ((transform.position - placedAt).sqrMagnitude < 1e-10f) return;
         bool hadPath = hasPath;
         Vector3 target = destinationPoint;
         Place(grid, false);
@@ -157,8 +165,10 @@ public sealed partial class NavMeshAgent
         }
         else
         {
+            // Only a small shift of the end keeps the corners before it: a new target
+            // elsewhere that the last corner happens to see may lie behind the agent.
             int legStart = corners.Count - 2;
-            if (legStart < nextCorner) return false;
+            if (legStart < nextCorner || Vector3.Distance(end, corners[^1]) > RetargetReach) return false;
             int cornerNode = grid.FindNearest(corners[legStart], grid.CellSize);
             if (cornerNode < 0 || grid.Walk(cornerNode, corners[legStart], end, goal) != goal) return false;
             corners[^1] = end;
@@ -209,6 +219,7 @@ public sealed partial class NavMeshAgent
         node = n;
         warnedOffMesh = false;
         if (transform.position != point) transform.position = point;
+        placedAt = transform.position;
         seenVersion = transform.Version;
     }
 }

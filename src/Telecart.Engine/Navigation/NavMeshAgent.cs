@@ -47,6 +47,7 @@ public sealed partial class NavMeshAgent : Behaviour
     private Vector3 currentVelocity;
     private Vector3 wantedVelocity;
     private int seenVersion = -1;
+    private Vector3 placedAt;
     private bool warnedOffMesh;
 
     /// <summary>True when the agent is enabled, active and stands on the walkable grid.</summary>

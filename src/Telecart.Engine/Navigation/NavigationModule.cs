@@ -69,7 +69,7 @@ internal sealed class NavigationModule : EngineModule
 
     /// <summary>
     /// The colliders that make up the level: enabled, solid, marked as navigation geometry, on
-    /// a baked layer, in the scene, and not part of an agent.
+    /// a baked layer, in the scene, static (no rigid body) and not part of a character.
     /// </summary>
     internal static List<Collider> CollectSources(Scene scene, NavMeshBuildSettings settings)
     {
@@ -81,7 +81,11 @@ internal sealed class NavigationModule : EngineModule
             GameObject go = collider.gameObject;
             if (!go.activeInHierarchy || !ReferenceEquals(go.scene, scene)) continue;
             if (!settings.layerMask.Contains(go.layer)) continue;
+            // Moving things are not level: characters (agents, the player's controller) and
+            // anything carried by a rigid body (props, the cart, door leaves).
+            if (collider is CharacterController) continue;
             if (collider.GetComponentInParent<NavMeshAgent>(true) is not null) continue;
+            if (collider.GetComponentInParent<Rigidbody>(true) is not null) continue;
             list.Add(collider);
         }
         return list;

@@ -257,4 +257,23 @@ public class NavMeshAgentTests
         Assert.True(agent.SetDestination(SouthStart + new Vector3(0f, 0f, 0.5f)));
         Assert.Equal(2, agent.path.corners.Length);
     }
+
+    private sealed class Spinner : Behaviour
+    {
+        protected internal override void Update() => transform.rotation = Quaternion.Euler(0f, Time.frameCount * 7f, 0f);
+    }
+
+    [Fact]
+    public void TurningTheObjectEveryFrameDoesNotHoldTheAgent()
+    {
+        using var host = new TestHost();
+        NavTestLevel.Build(host);
+        NavMeshAgent agent = NavTestLevel.Agent("Spun", SouthStart);
+        agent.updateRotation = false;
+        agent.gameObject.AddComponent<Spinner>();
+        agent.SetDestination(new Vector3(8f, 0f, -4f));
+        host.StepSeconds(1f);
+        Assert.True(agent.velocity.magnitude > agent.speed - 0.01f, $"speed {agent.velocity.magnitude}");
+        Assert.InRange(agent.transform.position.x, SouthStart.x + 2f, SouthStart.x + 3.5f);
+    }
 }

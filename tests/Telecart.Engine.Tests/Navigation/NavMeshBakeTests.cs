@@ -1,6 +1,7 @@
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
 using Telecart.Engine.Navigation;
+using Telecart.Engine.Physics;
 
 namespace Telecart.Engine.Tests.Navigation;
 
@@ -118,5 +119,24 @@ public class NavMeshBakeTests
         NavMeshDebug.GetAgentPaths(paths);
         NavMeshPath path = Assert.Single(paths);
         Assert.True(path.corners[^1] == new Vector3(-4f, 0f, 4f));
+    }
+
+    [Fact]
+    public void MovingBodiesAndCharactersAreNotBaked()
+    {
+        using var host = new TestHost();
+        host.BuildScene("WithProps", _ =>
+        {
+            NavTestLevel.Create();
+            NavTestLevel.Box("Cart", new Vector3(-3f, 0.5f, -6f), new Vector3(1.5f, 1f, 1.5f)).gameObject.AddComponent<Rigidbody>();
+            var player = new GameObject("Player");
+            player.transform.position = new Vector3(3f, 1f, -6f);
+            player.AddComponent<CharacterController>();
+            NavTestLevel.Box("Crate", new Vector3(3f, 0.5f, -3f), new Vector3(1.5f, 1f, 1.5f));
+        });
+        Assert.True(NavMesh.SamplePosition(new Vector3(-3f, 0f, -6f), out NavMeshHit cart, 0.1f, NavMesh.AllAreas));
+        Assert.True(MathF.Abs(cart.position.y) < 1e-4f);
+        Assert.True(NavMesh.SamplePosition(new Vector3(3f, 0f, -6f), out _, 0.1f, NavMesh.AllAreas));
+        Assert.False(NavMesh.SamplePosition(new Vector3(3f, 0f, -3f), out _, 0.1f, NavMesh.AllAreas));
     }
 }
