@@ -14,8 +14,11 @@ public static class CartTemplate
         var red = new Material("CartHandle") { color = new Color(0.85f, 0.15f, 0.15f) };
         var root = new GameObject("Cart") { tag = "Cart", layer = Layers.Of("Cart") };
         BoxCollider body = root.AddComponent<BoxCollider>();
-        body.center = new Vector3(0f, 0.55f, 0f);
-        body.size = new Vector3(0.7f, 0.7f, 1.0f);
+        body.center = new Vector3(0f, 0.45f, 0f);
+        body.size = new Vector3(0.7f, 0.9f, 1.0f);
+        Rigidbody rb = root.AddComponent<Rigidbody>();
+        rb.mass = 10f;
+        rb.freezeRotation = true;
         root.AddComponent<CartManager>();
 
         Shapes.Part(root.transform, "Basket", PrimitiveType.Cube, new Vector3(0f, 0.65f, 0f), new Vector3(0.66f, 0.5f, 0.95f), metal);

@@ -1,0 +1,92 @@
+using Telecart.Engine.Core;
+using Telecart.Engine.Hosting;
+using Telecart.Engine.Services.Ads;
+using Telecart.Game.Content.Levels;
+using Telecart.Game.Scripts;
+using static Telecart.Game.Tests.Level.LevelFixture;
+
+namespace Telecart.Game.Tests.Level;
+
+public class PopulationAndLoadingTests
+{
+    [Fact]
+    public void PopulationPlacesWhatLoadsAndSkipsWhatFails()
+    {
+        using var host = new TestHost();
+        GameManager gm = Start(host, buildIndex: 12, edit: d =>
+        {
+            d.Monsters.Add(new KeyedSpawn("NoSuchMonster", -4f, 4f));
+            d.Monsters.Add(new KeyedSpawn("Monster", -4f, -4f));
+        });
+        UntilRunning(host, gm);
+        IReadOnlyList<string> log = host.Logs.Messages;
+        Assert.Contains("✅ Loaded environment: Level12", log);
+        Assert.Contains("Failed to load monster: NoSuchMonster", log);
+        Assert.Equal(2, gm.monsters.Count);
+        // The third key went to the third spawn point, not the second.
+        Assert.Equal(-4f, gm.monsters[1].transform.position.z, 1);
+        Assert.Contains("❌ Failed to link MobileInputHandler to TouchUIBridge.", log);
+        Assert.True(gm.player.IsAlive());
+        Assert.Equal(gm.cartTransform!.Find("DropPoints"), gm.dropPointParent);
+    }
+
+    [Fact]
+    public void NoMonsterMeansTheClockNeverStarts()
+    {
+        using var host = new TestHost();
+        GameManager gm = Start(host, edit: d => d.Monsters.Clear());
+        host.StepSeconds(3f);
+        Assert.Equal(LevelState.Loading, gm.State);
+        Assert.Empty(gm.monsters);
+    }
+
+    [Fact]
+    public void TheLoaderHoldsThePanelForItsSimulatedTimeThenSwitches()
+    {
+        using var host = new TestHost();
+        GameManager gm = Start(host, interstitial: AdOutcome.LoadFails);
+        UntilRunning(host, gm);
+        gm.GoToMainMenu();
+        Assert.True(gm.loadingManager!.LoadingPanel!.activeSelf);
+        host.StepSeconds(1.9f);
+        Assert.Equal("Level1", SceneManager.GetActiveScene().name);
+        Assert.Contains("Current Level : Level1", host.Logs.Messages);
+        host.StepSeconds(0.3f);
+        Assert.Equal("MainMenu", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void AnUnknownSceneTakesThePanelDownWithAnError()
+    {
+        using var host = new TestHost();
+        GameManager gm = Start(host, interstitial: AdOutcome.LoadFails);
+        UntilRunning(host, gm);
+        gm.loadingManager!.LoadSceneWithPanel("Nowhere");
+        host.StepSeconds(0.5f);
+        Assert.False(gm.loadingManager.LoadingPanel!.activeSelf);
+        Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Nowhere"));
+        Assert.Equal("Level1", SceneManager.GetActiveScene().name);
+        // The loader takes requests again afterwards.
+        gm.RetryLevel();
+        host.StepSeconds(2.2f);
+        Assert.NotSame(gm, GameManager.Instance);
+    }
+
+    [Fact]
+    public void ALevelFileErrorNamesTheFileAndLine()
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelFileParser.Parse("time 60\nfloor 0 0 x 1\n", "Broken.txt", "Broken"));
+        Assert.StartsWith("Broken.txt:2:", e.Message);
+        e = Assert.Throws<LevelFormatException>(() => LevelFileParser.Parse("time 60\nfloor 0 0 1 1\n", "NoPlayer.txt", "NoPlayer"));
+        Assert.Contains("no player", e.Message);
+    }
+
+    [Fact]
+    public void LevelsWithoutAFileReuseTheFilesInTurn()
+    {
+        Assert.Equal("Level1", Telecart.Game.Content.Scenes.LevelScene.LevelFileFor(1));
+        string later = Telecart.Game.Content.Scenes.LevelScene.LevelFileFor(40);
+        Assert.StartsWith("Level", later);
+        Assert.True(File.Exists(Path.Combine(LevelFileParser.LevelsFolder, later + ".txt")));
+    }
+}
