@@ -26,27 +26,50 @@ public sealed partial class Animator
         return id;
     }
 
+    /// <summary>Sets a bool parameter; an unknown or mistyped name warns once and is ignored.</summary>
     public void SetBool(string name, bool value) { int i = Find(name, AnimatorControllerParameterType.Bool); if (i >= 0) flags[i] = value; }
+
+    /// <summary>Sets a bool parameter by its <see cref="StringToHash"/> id.</summary>
     public void SetBool(int id, bool value) => SetBool(NameOf(id), value);
+
+    /// <summary>A bool parameter's value (false for an unknown name, which warns once).</summary>
     public bool GetBool(string name) { int i = Find(name, AnimatorControllerParameterType.Bool); return i >= 0 && flags[i]; }
+
+    /// <summary>A bool parameter's value by id.</summary>
     public bool GetBool(int id) => GetBool(NameOf(id));
 
+    /// <summary>Sets a float parameter; an unknown or mistyped name warns once and is ignored.</summary>
     public void SetFloat(string name, float value) { int i = Find(name, AnimatorControllerParameterType.Float); if (i >= 0) floats[i] = value; }
+
+    /// <summary>Sets a float parameter by its <see cref="StringToHash"/> id.</summary>
     public void SetFloat(int id, float value) => SetFloat(NameOf(id), value);
+
+    /// <summary>A float parameter's value (0 for an unknown name, which warns once).</summary>
     public float GetFloat(string name) { int i = Find(name, AnimatorControllerParameterType.Float); return i >= 0 ? floats[i] : 0f; }
+
+    /// <summary>A float parameter's value by id.</summary>
     public float GetFloat(int id) => GetFloat(NameOf(id));
 
+    /// <summary>Sets an int parameter; an unknown or mistyped name warns once and is ignored.</summary>
     public void SetInteger(string name, int value) { int i = Find(name, AnimatorControllerParameterType.Int); if (i >= 0) ints[i] = value; }
+
+    /// <summary>Sets an int parameter by its <see cref="StringToHash"/> id.</summary>
     public void SetInteger(int id, int value) => SetInteger(NameOf(id), value);
+
+    /// <summary>An int parameter's value (0 for an unknown name, which warns once).</summary>
     public int GetInteger(string name) { int i = Find(name, AnimatorControllerParameterType.Int); return i >= 0 ? ints[i] : 0; }
+
+    /// <summary>An int parameter's value by id.</summary>
     public int GetInteger(int id) => GetInteger(NameOf(id));
 
     /// <summary>Raises a trigger; it stays raised until a transition that tests it is taken, or it is reset.</summary>
     public void SetTrigger(string name) { int i = Find(name, AnimatorControllerParameterType.Trigger); if (i >= 0) flags[i] = true; }
+    /// <summary>Raises a trigger by id.</summary>
     public void SetTrigger(int id) => SetTrigger(NameOf(id));
 
     /// <summary>Lowers a trigger that no transition has used yet.</summary>
     public void ResetTrigger(string name) { int i = Find(name, AnimatorControllerParameterType.Trigger); if (i >= 0) flags[i] = false; }
+    /// <summary>Lowers a trigger by id.</summary>
     public void ResetTrigger(int id) => ResetTrigger(NameOf(id));
 
     private static string NameOf(int id) => hashedNames.TryGetValue(id, out string? n) ? n : "#" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);

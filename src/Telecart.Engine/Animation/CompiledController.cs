@@ -7,7 +7,6 @@ internal sealed class CompiledController
 {
     public readonly AnimatorControllerParameter[] parameters;
     public readonly Dictionary<string, int> parameterByName = new(StringComparer.Ordinal);
-    public readonly Dictionary<int, int> parameterByHash = new();
     public readonly LayerData[] layers;
     public readonly AnimationClip[] clips;
 
@@ -17,7 +16,8 @@ internal sealed class CompiledController
         for (int i = 0; i < parameters.Length; i++)
         {
             parameterByName[parameters[i].name] = i;
-            parameterByHash[Animator.StringToHash(parameters[i].name)] = i;
+            // Registers the name, so the id overloads can name it in a warning.
+            Animator.StringToHash(parameters[i].name);
         }
         layers = controller.layers.Select(l => new LayerData(this, controller, l)).ToArray();
         clips = controller.animationClips.ToArray();
