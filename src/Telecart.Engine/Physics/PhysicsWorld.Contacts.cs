@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
     {
         public Collider a = null!, b = null!;
         public int arbiters;
-        public bool reported;
+        public bool reported, began;
         public readonly Collision seenByA = new(), seenByB = new();
     }
 
@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld
             contactPairs[key] = pair;
         }
         pair.arbiters++;
+        pair.began = true;
     }
 
     private void OnEndCollide(Arbiter arbiter)
@@ -109,8 +110,11 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             contactPairs.Remove(key);
-            if (pair.reported) QueueContact(ContactCall.Exit, pair);
+            // A touch that began and ended within one step still counts as an enter and an exit.
+            if (!pair.reported && pair.began) QueueContact(ContactCall.Enter, pair);
+            if (pair.reported || pair.began) QueueContact(ContactCall.Exit, pair);
         }
+        foreach (ContactPair pair in contactPairs.Values) pair.began = false;
         keyBuffer.Clear();
     }
 }

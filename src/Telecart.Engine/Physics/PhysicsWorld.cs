@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : EngineModule, IBroadPhaseFilter
     private PhysicsWorld()
     {
         settings = PhysicsSettings.Current;
+        Logger.Listener = ForwardJitterLog;
         world = new World();
         world.Gravity = settings.gravity.ToJ();
         world.BroadPhaseFilter = this;
@@ -39,6 +40,13 @@ public sealed partial class PhysicsWorld : EngineModule, IBroadPhaseFilter
     }
 
     private readonly EngineRuntime runtime;
+
+    /// <summary>Jitter2's own warnings and errors go to the game's log; its information lines are dropped.</summary>
+    private static void ForwardJitterLog(Logger.LogLevel level, string message)
+    {
+        if (level == Logger.LogLevel.Warning) Log.Warning("Jitter2: " + message);
+        else if (level == Logger.LogLevel.Error) Log.Error("Jitter2: " + message);
+    }
 
     /// <summary>
     /// Every live collider in the order it became live (static level geometry, bodies' colliders,
