@@ -190,7 +190,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The push that frees a controller's capsule from its deepest overlap with solid colliders.</summary>
+    /// <summary>The push that frees a controller's capsule from its deepest overlap with static or kinematic colliders.</summary>
     internal bool DeepestOverlap(CharacterController cc, Vector3 center, float radius, float halfLength, out Vector3 push)
     {
         push = Vector3.zero;
@@ -207,6 +207,8 @@ public sealed partial class PhysicsWorld
         {
             if (!Accepts(proxy) || proxy is not RigidBodyShape shape) continue;
             JRigidBody b = shape.RigidBody;
+            // Bodies that the simulation moves push themselves out; they never shove the controller.
+            if (b.MotionType == Jitter2.Dynamics.MotionType.Dynamic) continue;
             JQuaternion ob = b.Orientation;
             JVector pb = b.Position;
             if (!NarrowPhase.MprEpa(in capsule, in shape, in identity, in ob, in c0, in pb, out _, out _, out JVector normal, out float depth)) continue;

@@ -181,4 +181,22 @@ public class CharacterControllerTests
         Assert.Equal(before, cc.transform.position);
         Assert.Single(host.Logs.Messages, l => l.Contains("Move ignored"));
     }
+
+    [Fact]
+    public void BodiesMeetItAsAnObstacle()
+    {
+        using var host = new TestHost();
+        GameObject ball = null!;
+        CharacterController cc = Settle(host, () =>
+        {
+            ball = new GameObject("Ball");
+            ball.transform.position = new Vector3(0, 1f, 4f);
+            ball.AddComponent<SphereCollider>().radius = 0.25f;
+            ball.AddComponent<Rigidbody>().useGravity = false;
+        }, Vector3.zero);
+        ball.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 0, -4f);
+        Walk(host, cc, Vector3.zero, 2f);
+        Assert.True(ball.transform.position.z > 0.5f, $"the ball went through the controller to {ball.transform.position}");
+        Assert.True(Vector3.Distance(cc.transform.position, Vector3.zero) < 0.1f, "the controller is not pushed by bodies");
+    }
 }
