@@ -97,6 +97,9 @@ internal sealed partial class NavGrid
         return new Vector3(x, HeightAt(node, x, z), z);
     }
 
+    /// <summary>True when every coordinate is a finite number (queries with anything else find nothing).</summary>
+    internal static bool IsFinite(Vector3 p) => float.IsFinite(p.x) && float.IsFinite(p.y) && float.IsFinite(p.z);
+
     internal int ColumnOfX(float x) => (int)MathF.Floor((x - OriginX) / CellSize);
     internal int ColumnOfZ(float z) => (int)MathF.Floor((z - OriginZ) / CellSize);
 
@@ -107,6 +110,7 @@ internal sealed partial class NavGrid
     /// </summary>
     internal int FindNearest(Vector3 p, float maxDistance, int island = -1)
     {
+        if (!IsFinite(p) || !(maxDistance >= 0f)) return -1;
         int px = ColumnOfX(p.x), pz = ColumnOfZ(p.z);
         int maxRing = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
         int best = -1;
@@ -146,6 +150,7 @@ internal sealed partial class NavGrid
     /// <summary>The node of an island nearest to p, at any distance (-1 for an empty island).</summary>
     internal int NearestInIsland(Vector3 p, int island)
     {
+        if (!IsFinite(p)) return -1;
         int best = -1;
         float bestDist = float.PositiveInfinity;
         foreach (int n in IslandNodes[island])

@@ -36,9 +36,11 @@ public sealed partial class NavMeshAgent
             return;
         }
 
-        float targetSpeed = MathF.Max(0f, speed);
-        if (autoBraking) targetSpeed = MathF.Min(targetSpeed, MathF.Sqrt(2f * MathF.Max(acceleration, 0.01f) * toStop));
-        currentSpeed = Mathf.MoveTowards(currentSpeed, targetSpeed, MathF.Max(acceleration, 0f) * dt);
+        // Settings out of range (negative, not a number) count as zero.
+        float targetSpeed = speed > 0f ? speed : 0f;
+        float accel = acceleration > 0f ? acceleration : 0f;
+        if (autoBraking) targetSpeed = MathF.Min(targetSpeed, MathF.Sqrt(2f * MathF.Max(accel, 0.01f) * toStop));
+        currentSpeed = Mathf.MoveTowards(currentSpeed, targetSpeed, accel * dt);
         float stride = MathF.Min(currentSpeed * dt, toStop);
 
         Vector3 to = from;
@@ -81,7 +83,7 @@ public sealed partial class NavMeshAgent
         Quaternion turned = transform.rotation;
         Vector3 flat = new(currentVelocity.x, 0f, currentVelocity.z);
         if (updateRotation && flat.sqrMagnitude > 1e-6f)
-            turned = Quaternion.RotateTowards(turned, Quaternion.LookRotation(flat), angularSpeed * dt);
+            turned = Quaternion.RotateTowards(turned, Quaternion.LookRotation(flat), (angularSpeed > 0f ? angularSpeed : 0f) * dt);
         transform.SetPositionAndRotation(placed, turned);
         placedAt = placed;
         seenVersion = transform.Version;

@@ -276,4 +276,23 @@ public class NavMeshAgentTests
         Assert.True(agent.velocity.magnitude > agent.speed - 0.01f, $"speed {agent.velocity.magnitude}");
         Assert.InRange(agent.transform.position.x, SouthStart.x + 2f, SouthStart.x + 3.5f);
     }
+
+    [Fact]
+    public void TargetsThatAreNotNumbersAreRefused()
+    {
+        using var host = new TestHost();
+        NavTestLevel.Build(host);
+        NavMeshAgent agent = NavTestLevel.Agent("Walker", SouthStart);
+        var target = new Vector3(4f, 0f, -4f);
+        agent.SetDestination(target);
+        var bad = new Vector3(float.NaN, 0f, 1f);
+        Assert.False(agent.SetDestination(bad));
+        Assert.False(agent.SetDestination(new Vector3(float.PositiveInfinity, 0f, 0f)));
+        Assert.False(agent.Warp(bad));
+        Assert.False(NavMesh.SamplePosition(bad, out _, 5f, NavMesh.AllAreas));
+        Assert.False(NavMesh.CalculatePath(SouthStart, bad, NavMesh.AllAreas, new NavMeshPath()));
+        Assert.True(agent.hasPath);
+        Assert.True(host.StepUntil(() => agent.remainingDistance < 1e-3f, 6f));
+        Assert.True(Vector3.Distance(agent.transform.position, target) < 0.01f);
+    }
 }
