@@ -93,10 +93,12 @@ public sealed class LitShader : IDisposable
                         reach *= smoothstep(outer, inner, dot(-l, lightDirRange[i].xyz));
                     }
                 }
-                float facing = max(dot(n, l), 0.0);
+                // Wrapped diffuse: light creeps a little past the terminator, so shapes lit from
+                // behind by a lamp or the torch still show their outline in a dark level.
+                float facing = max((dot(n, l) + 0.35) / 1.35, 0.0);
                 vec3 c = lightColorCone[i].rgb * reach;
                 diffuse += c * facing;
-                shine += c * pow(max(dot(n, normalize(l + toEye)), 0.0), 32.0) * 0.25 * step(0.0, facing);
+                shine += c * pow(max(dot(n, normalize(l + toEye)), 0.0), 32.0) * 0.25 * step(0.0, dot(n, l));
             }
             vec3 color = surface.rgb * diffuse + shine + emission;
             if (fog.x > 0.5)
