@@ -3,6 +3,7 @@ using System.Text;
 using Telecart.Desktop;
 using Telecart.Engine.Core;
 using Telecart.Engine.Rendering;
+using Telecart.Engine.UI;
 
 namespace Telecart.VisualScene;
 
@@ -19,6 +20,11 @@ public sealed class ProbePass(string path) : DesktopPass
         {
             Vector3 p = cam!.WorldToScreenPoint(point);
             text.Append(CultureInfo.InvariantCulture, $"{name} {p.x:F1} {p.y:F1}\n");
+        }
+        foreach ((string name, RectTransform rect, Vector2 at) in VisualTestUi.Probes)
+        {
+            Rect r = rect.GetScreenRect();
+            text.Append(CultureInfo.InvariantCulture, $"{name} {r.x + r.width * at.x:F1} {r.y + r.height * at.y:F1}\n");
         }
         File.WriteAllText(path, text.ToString());
     }

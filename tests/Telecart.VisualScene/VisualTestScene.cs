@@ -21,6 +21,7 @@ public static class VisualTestScene
         ("monitor", new Vector3(2.5f, 2f, 4.98f)),
         ("line-start", new Vector3(-3f, 0.4f, -0.5f)),
         ("line-end", new Vector3(3f, 0.4f, -0.5f)),
+        ("world-panel", VisualTestUi.WorldPanelCentre),
     ];
 
     public static void Build(Scene scene)
@@ -59,7 +60,7 @@ public static class VisualTestScene
 
         BuildLine();
         BuildMonitor();
-        // World-space and screen panels join this scene with the UI drawing.
+        VisualTestUi.Build();
     }
 
     private static void BuildLine()

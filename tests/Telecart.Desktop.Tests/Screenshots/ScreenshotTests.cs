@@ -72,6 +72,46 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(yellow >= 15 && darkStripes >= 15, $"{yellow} yellow and {darkStripes} dark samples along the line");
     }
 
+    [DisplayFact]
+    public void VisualSceneShowsScreenAndWorldUiInTheirColours()
+    {
+        string shot = Path.Combine(folder, "ui.png");
+        DesktopRun run = DesktopRun.Start("Telecart.VisualScene.dll", ["--data-dir", folder, "--screenshot", shot, "--frames", "10"]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        PngImage png = PngImage.Load(shot);
+        Dictionary<string, (int x, int y)> probe = ReadProbes(shot + ".probes", png.Height);
+        (int r, int g, int b) At(string name) => png.At(probe[name].x, probe[name].y);
+
+        (int r, int g, int b) panel = At("ui-panel");
+        AssertNear((140, 26, 115), panel, "screen panel");
+        AssertNear((26, 115, 255), At("ui-button"), "button");
+        AssertNear((51, 230, 77), At("ui-slider-full"), "slider fill");
+        AssertNear((64, 64, 64), At("ui-slider-empty"), "slider track");
+        AssertNear((255, 140, 0), At("ui-ring-filled"), "filled half of the ring");
+        AssertNear(panel, At("ui-ring-empty"), "empty half of the ring");
+        AssertNear((26, 191, 191), At("world-panel"), "world panel");
+
+        // Greyed: half-transparent grey over the panel, unlike the live button.
+        (int r, int g, int b) locked = At("ui-locked");
+        Assert.True(locked.b < 200 && locked.r > 50 && Math.Abs(locked.r - panel.r) + Math.Abs(locked.b - panel.b) > 40, $"greyed button is {locked}");
+
+        // The label's letters are white on the panel.
+        (int x, int y) t = probe["ui-text"];
+        int letters = 0;
+        for (int dx = -100; dx <= 100; dx++)
+        {
+            (int r, int g, int b) c = png.At(t.x + dx, t.y);
+            if (c.r > 200 && c.g > 200 && c.b > 200) letters++;
+        }
+        Assert.True(letters >= 8, $"{letters} white samples across the label");
+    }
+
+    private static void AssertNear((int r, int g, int b) want, (int r, int g, int b) got, string what)
+    {
+        int off = Math.Max(Math.Abs(want.r - got.r), Math.Max(Math.Abs(want.g - got.g), Math.Abs(want.b - got.b)));
+        Assert.True(off <= 24, $"{what} is {got}, expected about {want}");
+    }
+
     // Probe lines hold screen points with y up; the PNG's rows run down.
     private static Dictionary<string, (int, int)> ReadProbes(string path, int height)
     {
