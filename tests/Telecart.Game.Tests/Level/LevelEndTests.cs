@@ -86,6 +86,30 @@ public class LevelEndTests
         Assert.Equal(LevelState.Running, gm.State);
     }
 
+    [Fact]
+    public void TheAdFreeReviveTakesTheHealthAtThePressEvenWhenItStartedFirst()
+    {
+        using var host = new TestHost();
+        GameManager gm = Start(host, interstitial: AdOutcome.LoadFails, edit: d => d.Time = 60f);
+        // Started before the spawner placed the player: its cached health is empty.
+        var handler = new GameObject("ReviveHandler").AddComponent<ReviveHandler>();
+        handler.revivePanel = gm.revivePanel;
+        host.Step();
+        UntilRunning(host, gm);
+        SettleAds(host);
+        Player(gm).TakeDamage(90);
+        host.StepSeconds(2.1f);
+        Assert.Equal(LevelState.ReviveOffer, gm.State);
+
+        handler.OnReviveButtonPressed();
+        Assert.Equal(30, Player(gm).currentHealth);
+        Assert.Equal(LevelState.Running, gm.State);
+        Assert.False(Shown(gm.revivePanel));
+        host.StepSeconds(6f);
+        Assert.Equal(LevelState.Running, gm.State);
+        Assert.False(gm.hasWatchedRewardedAd);
+    }
+
     [Theory]
     [InlineData(3, 2, 4, true)]
     [InlineData(3, 3, 4, true)]
