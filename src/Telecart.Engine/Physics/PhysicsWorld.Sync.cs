@@ -87,7 +87,11 @@ public sealed partial class PhysicsWorld
         Transform t = r.transform;
         b.Position = t.position.ToJ();
         b.Orientation = t.rotation.ToJ();
-        if (b.MotionType == MotionType.Dynamic) b.SetActivationState(true);
+        if (b.MotionType == MotionType.Dynamic)
+        {
+            b.SetActivationState(true);
+            r.wakePending = true;
+        }
         r.syncedVersion = t.Version;
         r.hasPoses = false;
     }
@@ -118,6 +122,7 @@ public sealed partial class PhysicsWorld
     {
         foreach (Rigidbody r in bodies)
         {
+            r.wakePending = false;
             JRigidBody? b = r.body;
             if (b is null || !ReferenceEquals(r.world, this)) continue;
             if (b.MotionType != MotionType.Dynamic || !b.IsActive) continue;

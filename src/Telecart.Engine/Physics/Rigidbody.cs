@@ -35,6 +35,8 @@ public sealed class Rigidbody : Component
     internal Vector3 previousPosition, currentPosition;
     internal Quaternion previousRotation = Quaternion.identity, currentRotation = Quaternion.identity;
     internal bool hasPoses;
+    // Jitter wakes a body at the start of the next step; until then it still reads as asleep.
+    internal bool wakePending;
     // What was asked before the body existed (a component built inside a scene builder).
     private Vector3 pendingVelocity, pendingAngularVelocity, pendingImpulse, pendingForce;
 
@@ -136,7 +138,9 @@ public sealed class Rigidbody : Component
         {
             if (!Finite(value)) return;
             if (body is null) { pendingVelocity = value; return; }
-            if (body.MotionType == MotionType.Dynamic) body.Velocity = value.ToJ();
+            if (body.MotionType != MotionType.Dynamic) return;
+            body.Velocity = value.ToJ();
+            wakePending = true;
         }
     }
 
@@ -151,7 +155,9 @@ public sealed class Rigidbody : Component
         {
             if (!Finite(value)) return;
             if (body is null) { pendingAngularVelocity = value; return; }
-            if (body.MotionType == MotionType.Dynamic) body.AngularVelocity = value.ToJ();
+            if (body.MotionType != MotionType.Dynamic) return;
+            body.AngularVelocity = value.ToJ();
+            wakePending = true;
         }
     }
 
@@ -195,6 +201,7 @@ public sealed class Rigidbody : Component
             return;
         }
         JVector f = force.ToJ();
+        wakePending = true;
         switch (mode)
         {
             case ForceMode.Impulse: body.ApplyImpulse(f); break;
@@ -225,13 +232,23 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>True while the body rests and is not simulated.</summary>
-    public bool IsSleeping() => body is not null && !body.IsActive;
+    public bool IsSleeping() => body is not null && !body.IsActive && !wakePending;
 
     /// <summary>Puts the body to rest until something touches it.</summary>
-    public void Sleep() => body?.SetActivationState(false);
+    public void Sleep()
+    {
+        if (body is null) return;
+        body.SetActivationState(false);
+        wakePending = false;
+    }
 
     /// <summary>Wakes the body.</summary>
-    public void WakeUp() => body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (body is null) return;
+        body.SetActivationState(true);
+        wakePending = true;
+    }
 
     protected internal override void OnEnable() => PhysicsWorld.Instance.AddBody(this);
 

@@ -164,4 +164,21 @@ public class QueryTests
         RunQueries();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void TheWorldListsTheLiveCollidersOfTheSceneInCreationOrder()
+    {
+        using var host = new TestHost();
+        host.BuildScene("First", Room);
+        PhysicsWorld world = host.Runtime.GetModule<PhysicsWorld>()!;
+        Assert.Equal(["Floor", "Wall", "Trigger", "Hidden", "Ball"], world.Colliders.Select(c => c.name));
+        host.BuildScene("Second", _ =>
+        {
+            PhysicsFixture.Box("B", Vector3.zero, Vector3.one);
+            PhysicsFixture.Box("A", Vector3.one, Vector3.one);
+        });
+        host.Step(1);
+        Assert.Equal(["B", "A"], world.Colliders.Select(c => c.name));
+        Assert.False(Physics.Raycast(new Vector3(0, 5, 3), Vector3.down, 10f));
+    }
 }

@@ -24,6 +24,12 @@ public class RigidbodyTests
         Assert.Equal(0.25f, crate.transform.position.y, 1);
         Assert.True(body.velocity.magnitude < 0.05f, $"velocity {body.velocity}");
         Assert.Equal(30f, crate.transform.eulerAngles.y, 0);
+        Assert.True(body.IsSleeping(), "a body at rest falls asleep");
+
+        body.AddForce(Vector3.up * 5f, ForceMode.VelocityChange);
+        Assert.False(body.IsSleeping());
+        host.StepSeconds(0.2f);
+        Assert.True(crate.transform.position.y > 0.5f, "an impulse wakes it");
     }
 
     [Theory]
