@@ -179,8 +179,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         SetSurface(m, false);
         shader.SetLights(drawLights, lights.Reaching(box, drawLights));
-        NMatrix model = SpaceConversion.Model(t.position, t.rotation, t.lossyScale);
+        Vector3 scale = t.lossyScale;
+        NMatrix model = SpaceConversion.Model(t.position, t.rotation, scale);
+        // A mirroring scale turns the triangles inside out; draw both sides rather than lose the front.
+        bool mirrored = scale.x * scale.y * scale.z < 0f;
+        if (mirrored) Rlgl.DisableBackfaceCulling();
         foreach (Raylib_cs.Mesh part in meshes.Get(mesh)) Raylib.DrawMesh(part, material, model);
+        if (mirrored) Rlgl.EnableBackfaceCulling();
     }
 
     private void SetSurface(EngineMaterial? m, bool unlit)
