@@ -78,7 +78,7 @@ public static class VisualTestUi
         wc.renderMode = RenderMode.WorldSpace;
         wc.worldSize = new Vector2(2f, 1f);
         var wrt = (RectTransform)world.transform;
-        wrt.sizeDelta = new Vector2(256, 128);
+        wc.referenceResolution = new Vector2(256, 128);
         wrt.position = WorldPanelCentre;
         RectTransform bg = Element("Background", wrt, Vector2.zero, Vector2.zero);
         bg.StretchToParent();

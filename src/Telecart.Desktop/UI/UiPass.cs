@@ -50,8 +50,9 @@ public sealed class UiPass : DesktopPass
     {
         RectTransform? rt = canvas.rectTransform;
         if (rt is null || scene is null) return;
-        int w = Math.Clamp((int)MathF.Ceiling(rt.sizeDelta.x), 1, MaxPanelTexture);
-        int h = Math.Clamp((int)MathF.Ceiling(rt.sizeDelta.y), 1, MaxPanelTexture);
+        // One texel per canvas unit.
+        int w = Math.Clamp((int)MathF.Ceiling(canvas.referenceResolution.x), 1, MaxPanelTexture);
+        int h = Math.Clamp((int)MathF.Ceiling(canvas.referenceResolution.y), 1, MaxPanelTexture);
         if (!panelTargets.TryGetValue(canvas, out RenderTexture2D target) || target.Texture.Width != w || target.Texture.Height != h)
         {
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);

@@ -10,9 +10,9 @@ namespace Telecart.Engine.UI;
 /// <see cref="matchWidthOrHeight"/>), so at the default 0.5 the layout keeps its proportions on
 /// screens of other shapes by the geometric mean of both ratios. Screen canvases draw and take
 /// pointers by <see cref="sortingOrder"/> (higher on top; equal orders by creation). A world canvas
-/// is a panel in the scene: its RectTransform's sizeDelta is its size in canvas units, shown as
-/// <see cref="worldSize"/> metres about its pivot on the transform's x-y plane, read from the side
-/// the transform's forward points away from.
+/// is a panel in the scene laid out in <see cref="referenceResolution"/> units (its RectTransform's
+/// size and anchors are not used), shown as <see cref="worldSize"/> metres about its pivot on the
+/// transform's x-y plane, read from the side the transform's forward points away from.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -22,7 +22,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Draw order among screen canvases: higher draws later, on top.</summary>
     public int sortingOrder;
 
-    /// <summary>The screen size the layout is designed for.</summary>
+    /// <summary>The screen size the layout is designed for; a world canvas's size in canvas units.</summary>
     public Vector2 referenceResolution = new(1920f, 1080f);
 
     /// <summary>0 follows the width ratio, 1 the height ratio, between them a blend.</summary>
@@ -103,7 +103,7 @@ public sealed class Canvas : Behaviour
     {
         RectTransform? rt = rectTransform;
         if (rt is null) return transform.position;
-        Vector2 size = rt.sizeDelta;
+        Vector2 size = referenceResolution;
         Vector2 pivotPoint = Vector2.Scale(rt.pivot, size);
         float mx = size.x == 0f ? 0f : worldSize.x / size.x;
         float my = size.y == 0f ? 0f : worldSize.y / size.y;

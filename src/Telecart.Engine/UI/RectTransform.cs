@@ -174,8 +174,9 @@ public sealed class RectTransform : Transform
             var screenRect = new Rect(-0.5f * size.x, -0.5f * size.y, size.x, size.y);
             return new LayoutResult(screen * 0.5f, new Vector2(s, s), screenRect, true);
         }
-        var own = new Rect(-pivotValue.x * sizeDeltaValue.x, -pivotValue.y * sizeDeltaValue.y, sizeDeltaValue.x, sizeDeltaValue.y);
-        return new LayoutResult(Vector2.Scale(pivotValue, sizeDeltaValue), Vector2.one, own, true);
+        Vector2 units = canvas.referenceResolution;
+        var own = new Rect(-pivotValue.x * units.x, -pivotValue.y * units.y, units.x, units.y);
+        return new LayoutResult(Vector2.Scale(pivotValue, units), Vector2.one, own, true);
     }
 
     private static Vector3 SurfaceToWorld(Canvas? root, Vector2 p)

@@ -104,7 +104,8 @@ public class CanvasLayoutTests
         canvas.renderMode = RenderMode.WorldSpace;
         canvas.worldSize = new Vector2(2f, 1f);
         var root = (RectTransform)canvas.transform;
-        root.sizeDelta = new Vector2(400, 200);
+        canvas.referenceResolution = new Vector2(400, 200);
+        root.sizeDelta = new Vector2(10, 10);
         root.position = new Vector3(0, 1, 5);
         RectTransform panel = UiFixture.Panel("panel", root, new Vector2(100, 0), new Vector2(200, 200));
 
