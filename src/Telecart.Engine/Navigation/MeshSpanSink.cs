@@ -7,5 +7,6 @@ internal struct MeshSpanSink : ICellSink
     internal bool Walkable;
     internal float MergeClimb;
 
-    public void Add(int x, int z, float low, float high) => Field.Add(x, z, low, high, Walkable, MergeClimb);
+    public void Add(int x, int z, float low, float high, bool coversCentre) =>
+        Field.Add(x, z, low, high, Walkable && coversCentre, MergeClimb);
 }

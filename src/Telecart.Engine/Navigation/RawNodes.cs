@@ -85,7 +85,7 @@ internal sealed class RawNodes
 
     /// <summary>
     /// Marks the floors that stay walkable: those whose distance to the nearest edge (a floor
-    /// missing a side neighbour) is at least the agent's radius. Distances are a two-pass
+    /// missing a side neighbour) is about the agent's radius or more. Distances are a two-pass
     /// chamfer transform in half cells (2 along a side, 3 across a corner).
     /// </summary>
     internal bool[] Erode(NavMeshBuildSettings settings)
@@ -103,7 +103,10 @@ internal sealed class RawNodes
 
         var keep = new bool[Count];
         float cs = settings.cellSize;
-        for (int n = 0; n < Count; n++) keep[n] = (dist[n] * 0.5f + 0.5f) * cs >= settings.agentRadius - 1e-4f;
+        // An edge floor's centre lies half a cell from a ledge and half to one and a half
+        // cells from a wall (walls mark every cell they touch), so a floor d cells in from the
+        // edge is taken as d + 1 cells from the obstacle: within half a cell of the radius.
+        for (int n = 0; n < Count; n++) keep[n] = (dist[n] * 0.5f + 1f) * cs >= settings.agentRadius - 1e-4f;
         return keep;
     }
 

@@ -6,5 +6,6 @@ internal struct SolidFaceSink : ICellSink
     internal SolidFootprint Footprint;
     internal bool Walkable;
 
-    public void Add(int x, int z, float low, float high) => Footprint.Add(x, z, low, high, Walkable);
+    public void Add(int x, int z, float low, float high, bool coversCentre) =>
+        Footprint.Add(x, z, low, high, Walkable && coversCentre);
 }

@@ -5,7 +5,8 @@ namespace Telecart.Engine.Navigation;
 /// <summary>
 /// Cuts a triangle along the grid's rows and columns and reports, for every cell it overlaps,
 /// the lowest and highest point of the piece inside that cell. Thin walls therefore mark every
-/// cell they pass through, not only the cells whose centres they cover.
+/// cell they pass through, not only the cells whose centres they cover; floors count only
+/// where they lie over a cell's centre, so a ledge does not reach into the cell beyond it.
 /// </summary>
 internal static class TriangleRasterizer
 {
@@ -54,9 +55,22 @@ internal static class TriangleRasterizer
                     lo = MathF.Min(lo, cell[i].y);
                     hi = MathF.Max(hi, cell[i].y);
                 }
-                sink.Add(x, z, lo, hi);
+                float cx = grid.OriginX + (x + 0.5f) * cs, cz = grid.OriginZ + (z + 0.5f) * cs;
+                sink.Add(x, z, lo, hi, CoversPoint(a, b, c, cx, cz));
             }
         }
+    }
+
+    /// <summary>True when the triangle seen from above covers the point (edges included).</summary>
+    private static bool CoversPoint(Vector3 a, Vector3 b, Vector3 c, float x, float z)
+    {
+        const float Tolerance = 1e-6f;
+        float ab = (b.x - a.x) * (z - a.z) - (b.z - a.z) * (x - a.x);
+        float bc = (c.x - b.x) * (z - b.z) - (c.z - b.z) * (x - b.x);
+        float ca = (a.x - c.x) * (z - c.z) - (a.z - c.z) * (x - c.x);
+        bool anyBelow = ab < -Tolerance || bc < -Tolerance || ca < -Tolerance;
+        bool anyAbove = ab > Tolerance || bc > Tolerance || ca > Tolerance;
+        return !(anyBelow && anyAbove) && (anyBelow || anyAbove);
     }
 
     /// <summary>Splits a convex polygon by the plane axis = line into the part below and the part above.</summary>

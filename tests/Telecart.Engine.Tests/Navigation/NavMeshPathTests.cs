@@ -97,7 +97,7 @@ public class NavMeshPathTests
         Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
         Vector3 end = path.corners[^1];
         Assert.True(MathF.Abs(end.x - 3f) < 1e-3f && MathF.Abs(end.y) < 1e-3f);
-        Assert.InRange(MathF.Abs(end.z), 0.1f + 0.34f, 0.1f + 0.6f);
+        Assert.InRange(MathF.Abs(end.z), 0.1f + 0.24f, 0.1f + 0.46f);
     }
 
     [Fact]
@@ -109,5 +109,27 @@ public class NavMeshPathTests
         Assert.False(NavMesh.CalculatePath(new Vector3(0f, 20f, 0f), Vector3.zero, NavMesh.AllAreas, path));
         Assert.Equal(NavMeshPathStatus.PathInvalid, path.status);
         Assert.Empty(path.corners);
+    }
+
+    [Theory]
+    [InlineData(1.0f, 0f, true)]
+    [InlineData(1.0f, 0.07f, true)]
+    [InlineData(1.0f, 0.13f, true)]
+    [InlineData(0.9f, 0.05f, true)]
+    [InlineData(0.5f, 0f, false)]
+    [InlineData(0.5f, 0.1f, false)]
+    public void DoorwayIsPassableWhenTheAgentFits(float width, float offset, bool passable)
+    {
+        using var host = new TestHost();
+        host.BuildScene("Doorway", _ =>
+        {
+            NavTestLevel.Box("Floor", new Vector3(0f, -0.1f, 0f), new Vector3(12f, 0.2f, 12f));
+            float half = width * 0.5f;
+            NavTestLevel.Box("WallA", new Vector3(offset - half - 3f, 1.5f, 0.03f), new Vector3(6f, 3f, 0.2f));
+            NavTestLevel.Box("WallB", new Vector3(offset + half + 3f, 1.5f, 0.03f), new Vector3(6f, 3f, 0.2f));
+        });
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(offset, 0f, -3f), new Vector3(offset, 0f, 3f), NavMesh.AllAreas, path));
+        Assert.Equal(passable ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial, path.status);
     }
 }
