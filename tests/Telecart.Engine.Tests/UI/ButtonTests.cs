@@ -132,6 +132,19 @@ public class ButtonTests
         Assert.Contains(host.Logs.Messages, m => m.Contains("NoSuchMethod"));
     }
 
+    private sealed class LooseEvent : UIEvent { }
+
+    [Fact]
+    public void AnEventTypeThatCopiesWouldShareIsReported()
+    {
+        using var host = new TestHost();
+        _ = new LooseEvent();
+        _ = new LooseEvent();
+        _ = new Button.ButtonClickedEvent();
+        Assert.Equal(1, host.Logs.Messages.Count(m => m.Contains("LooseEvent is not marked [Serializable]")));
+        Assert.DoesNotContain(host.Logs.Messages, m => m.Contains("ButtonClickedEvent"));
+    }
+
     [Fact]
     public void ListenerAddedDuringClickRunsNextTimeAndDestroyedTargetIsSkipped()
     {

@@ -119,6 +119,19 @@ public class CanvasLayoutTests
     }
 
     [Fact]
+    public void AGraphicOnAPlainTransformIsReportedAndNeverHit()
+    {
+        using var host = new TestHost();
+        host.EmptyScene();
+        Canvas canvas = UiFixture.ScreenCanvas();
+        var plain = new GameObject("plain", typeof(Image));
+        plain.transform.SetParent(canvas.transform, false);
+
+        Assert.Contains(host.Logs.Messages, m => m.Contains("Image on plain needs a RectTransform"));
+        Assert.False(EventSystem.current.Raycast(new Vector2(960, 540)).isValid);
+    }
+
+    [Fact]
     public void TemplateCopiesKeepTheirRectTransform()
     {
         using var host = new TestHost();

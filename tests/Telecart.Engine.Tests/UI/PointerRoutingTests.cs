@@ -175,6 +175,25 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void ASceneChangeForgetsPressesOnItsObjects()
+    {
+        using var host = new TestHost();
+        host.EmptyScene("First");
+        Build();
+        Recorder.Log.Clear();
+
+        host.PointerDown(0, Points["front"]);
+        host.EmptyScene("Second");
+        Scene next = Build();
+        next.recorders["frontB"].enabled = false;
+        host.PointerUp(0, Points["front"]);
+        host.Click(Points["front"]);
+
+        Assert.Equal(0, EventSystem.current.pressedPointerCount);
+        Assert.Equal(["frontA.down#0", "frontB.down#0", "frontA.down#0", "frontA.up#0", "frontA.click#0"], Recorder.Log);
+    }
+
+    [Fact]
     public void HandlerExceptionIsLoggedAndOtherHandlersStillRun()
     {
         using var host = new TestHost();
