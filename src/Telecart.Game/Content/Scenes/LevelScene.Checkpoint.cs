@@ -26,7 +26,9 @@ public static partial class LevelScene
         var marker = new GameObject("Marker");
         marker.transform.SetParent(checkpoint.transform, false);
         Shapes.Part(marker.transform, "Pad", PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2.2f, 0.02f, 2.2f), palette.Checkpoint);
-        Shapes.Part(marker.transform, "Arrow", PrimitiveType.Cube, new Vector3(0f, 2.3f, 0f), Vector3.one * 0.35f, palette.Checkpoint, Quaternion.Euler(45f, 0f, 45f));
+        GameObject arrow = Shapes.Part(marker.transform, "Arrow", PrimitiveType.Cube, new Vector3(0f, 2.3f, 0f), Vector3.one * 0.35f, palette.Checkpoint, Quaternion.Euler(45f, 0f, 45f));
+        arrow.AddComponent<ArrowBobber>();
+        marker.AddComponent<CircleGlowPulse>().glowMaterial = palette.Checkpoint;
         toggle.indicatorVisuals = marker;
 
         // The screen on a post beside the volume, facing the room.

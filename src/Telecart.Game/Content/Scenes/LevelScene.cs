@@ -58,6 +58,7 @@ public static partial class LevelScene
         Camera camera = AddCameraRig(level);
         var refs = new LevelRefs { Level = level, Camera = camera };
         AddLevelManager(refs);
+        AddDisplays(refs);
         AddPopulation(refs);
         AddCheckpoint(refs);
         AddControls(refs);
