@@ -12,6 +12,11 @@ namespace Telecart.Desktop.Rendering;
 public sealed class LightSet
 {
     private readonly List<Light> picked = new();
+    private readonly Comparison<Light> byPriority;
+    private Vector3 sortEye;
+
+    /// <summary>An empty set.</summary>
+    public LightSet() => byPriority = (a, b) => Priority(a, sortEye).CompareTo(Priority(b, sortEye));
 
     /// <summary>Per light: position and kind (0 directional, 1 point, 2 spot).</summary>
     public NVector4[] PositionKind { get; } = new NVector4[LitShader.MaxLights];
@@ -38,7 +43,8 @@ public sealed class LightSet
         picked.Clear();
         foreach (Light l in lights)
             if (l.isActiveAndEnabled && l.intensity > 0f) picked.Add(l);
-        picked.Sort((a, b) => Priority(a, eye).CompareTo(Priority(b, eye)));
+        sortEye = eye;
+        picked.Sort(byPriority);
         Count = Math.Min(picked.Count, LitShader.MaxLights);
         for (int i = 0; i < Count; i++)
         {

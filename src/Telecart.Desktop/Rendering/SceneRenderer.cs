@@ -198,8 +198,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m!.mainTexture);
         EngineColor c = m.color, e = m.EmissionShown;
+        shader.SetSurface(new NVector4(c.r, c.g, c.b, c.a), new NVector3(e.r, e.g, e.b), Placement(m), unlit);
+    }
+
+    /// <summary>
+    /// The main texture's tiling (xy) and offset (zw) as the shader takes them. A scrolling offset
+    /// grows without end; a repeating texture looks the same with only its fraction, which keeps
+    /// texture coordinates precise after hours of play.
+    /// </summary>
+    public static NVector4 Placement(EngineMaterial m)
+    {
         Vector2 scale = m.mainTextureScale, offset = m.mainTextureOffset;
-        shader.SetSurface(new NVector4(c.r, c.g, c.b, c.a), new NVector3(e.r, e.g, e.b), new NVector4(scale.x, scale.y, offset.x, offset.y), unlit);
+        Telecart.Engine.Rendering.Texture? main = m.mainTexture;
+        if (!main.IsAlive() || main!.wrapMode == Telecart.Engine.Rendering.TextureWrapMode.Repeat)
+            offset = new Vector2(offset.x - MathF.Floor(offset.x), offset.y - MathF.Floor(offset.y));
+        return new NVector4(scale.x, scale.y, offset.x, offset.y);
     }
 
     private int DrawPanels()
