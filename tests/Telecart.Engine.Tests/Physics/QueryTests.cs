@@ -181,4 +181,22 @@ public class QueryTests
         Assert.Equal(["B", "A"], world.Colliders.Select(c => c.name));
         Assert.False(Physics.Raycast(new Vector3(0, 5, 3), Vector3.down, 10f));
     }
+
+    [Fact]
+    public void TheGlobalTriggerSettingDecidesForQueriesThatDoNotSay()
+    {
+        using var host = new TestHost();
+        host.BuildScene("Room", Room);
+        Assert.False(Physics.queriesHitTriggers);
+        Physics.queriesHitTriggers = true;
+        Assert.True(Physics.Raycast(new Vector3(0, 1, 0), Vector3.back, out RaycastHit hit));
+        Assert.Equal("Trigger", hit.collider.name);
+        Assert.False(Physics.Raycast(new Vector3(0, 1, 0), Vector3.back, 10f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        Assert.Contains(Physics.OverlapSphere(new Vector3(0, 1, -5), 0.5f), c => c.name == "Trigger");
+
+        // A new run starts from the project defaults again.
+        host.Restart();
+        Assert.False(Physics.queriesHitTriggers);
+        Assert.Equal(new Vector3(0, -9.81f, 0), Physics.gravity);
+    }
 }
