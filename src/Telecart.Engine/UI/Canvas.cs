@@ -63,7 +63,7 @@ public sealed class Canvas : Behaviour
         get
         {
             for (Transform? t = transform.parent; t is not null; t = t.parent)
-                if (t.gameObject.GetComponent<Canvas>() is not null) return false;
+                if (t.gameObject.GetComponent<Canvas>().IsAlive()) return false;
             return true;
         }
     }
@@ -102,9 +102,9 @@ public sealed class Canvas : Behaviour
     public Vector3 SurfaceToWorld(Vector2 surfacePoint)
     {
         RectTransform? rt = rectTransform;
-        if (rt is null) return transform.position;
+        if (!rt.IsAlive()) return transform.position;
         Vector2 size = referenceResolution;
-        Vector2 pivotPoint = Vector2.Scale(rt.pivot, size);
+        Vector2 pivotPoint = Vector2.Scale(rt!.pivot, size);
         float mx = size.x == 0f ? 0f : worldSize.x / size.x;
         float my = size.y == 0f ? 0f : worldSize.y / size.y;
         Vector2 local = surfacePoint - pivotPoint;

@@ -57,7 +57,7 @@ public sealed partial class EventSystem
         data.rawPointerPress = target;
         data.pointerDrag = FindHandler<IDragHandler>(target);
         GameObject? pressed = FindHandler<IPointerDownHandler>(target);
-        if (pressed is not null) Execute<IPointerDownHandler>(pressed, data, static (h, e) => h.OnPointerDown(e), true);
+        if (pressed.IsAlive()) Execute<IPointerDownHandler>(pressed, data, static (h, e) => h.OnPointerDown(e), true);
         else pressed = FindHandler<IPointerClickHandler>(target);
         data.pointerPress = pressed;
     }
@@ -71,7 +71,7 @@ public sealed partial class EventSystem
         data.pointerCurrentRaycast = Raycast(input.position);
 
         GameObject? dragTarget = data.pointerDrag;
-        if (dragTarget is null) return;
+        if (!dragTarget.IsAlive()) return;
         if (!data.dragging && PastThreshold(data))
         {
             Execute<IBeginDragHandler>(dragTarget, data, static (h, e) => h.OnBeginDrag(e), true);
@@ -80,7 +80,7 @@ public sealed partial class EventSystem
         if (!data.dragging) return;
 
         // A drag taken by another object (a swipe panel behind a button) ends the press without a click.
-        if (data.pointerPress is not null && !ReferenceEquals(data.pointerPress, dragTarget))
+        if (data.pointerPress.IsAlive() && !ReferenceEquals(data.pointerPress, dragTarget))
         {
             Execute<IPointerUpHandler>(data.pointerPress, data, static (h, e) => h.OnPointerUp(e), true);
             data.eligibleForClick = false;
@@ -107,11 +107,11 @@ public sealed partial class EventSystem
         data.pointerCurrentRaycast = hit;
 
         GameObject? pressed = data.pointerPress;
-        if (pressed is not null) Execute<IPointerUpHandler>(pressed, data, static (h, e) => h.OnPointerUp(e), true);
+        if (pressed.IsAlive()) Execute<IPointerUpHandler>(pressed, data, static (h, e) => h.OnPointerUp(e), true);
         GameObject? clickTarget = FindHandler<IPointerClickHandler>(hit.gameObject);
-        if (pressed is not null && data.eligibleForClick && ReferenceEquals(pressed, clickTarget))
+        if (pressed.IsAlive() && data.eligibleForClick && ReferenceEquals(pressed, clickTarget))
             Execute<IPointerClickHandler>(pressed, data, static (h, e) => h.OnPointerClick(e), true);
-        if (data.dragging && data.pointerDrag is not null)
+        if (data.dragging && data.pointerDrag.IsAlive())
             Execute<IEndDragHandler>(data.pointerDrag, data, static (h, e) => h.OnEndDrag(e), true);
         data.dragging = false;
         data.pointerPress = null;
@@ -125,9 +125,9 @@ public sealed partial class EventSystem
         data.eligibleForClick = false;
         // The objects may have just been deactivated: their handlers still hear that the press ended.
         if (data.pointerPress.IsAlive())
-            Execute<IPointerUpHandler>(data.pointerPress!, data, static (h, e) => h.OnPointerUp(e), false);
+            Execute<IPointerUpHandler>(data.pointerPress, data, static (h, e) => h.OnPointerUp(e), false);
         if (data.dragging && data.pointerDrag.IsAlive())
-            Execute<IEndDragHandler>(data.pointerDrag!, data, static (h, e) => h.OnEndDrag(e), false);
+            Execute<IEndDragHandler>(data.pointerDrag, data, static (h, e) => h.OnEndDrag(e), false);
         data.dragging = false;
         data.pointerPress = null;
         data.pointerDrag = null;
@@ -149,13 +149,14 @@ public sealed partial class EventSystem
         }
     }
 
+    // Set, but destroyed or deactivated since (a destroyed object is never active).
     private static bool Gone(GameObject? go) => go is not null && !go.activeInHierarchy;
 
     /// <summary>The object itself or its nearest ancestor with an enabled handler of the kind.</summary>
     private static GameObject? FindHandler<T>(GameObject? start) where T : class, IEventSystemHandler
     {
-        if (start is null) return null;
-        for (Transform? t = start.transform; t is not null; t = t.parent)
+        if (!start.IsAlive()) return null;
+        for (Transform? t = start!.transform; t is not null; t = t.parent)
         {
             foreach (Component c in t.gameObject.Components)
             {
@@ -173,10 +174,11 @@ public sealed partial class EventSystem
     }
 
     /// <summary>Gives the event to every enabled handler of the kind on the object; a failing one is logged.</summary>
-    private static void Execute<T>(GameObject target, PointerEventData data, Action<T, PointerEventData> call, bool requireActive)
+    private static void Execute<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> call, bool requireActive)
         where T : class, IEventSystemHandler
     {
-        Component[] snapshot = [.. target.Components];
+        if (!target.IsAlive()) return;
+        Component[] snapshot = [.. target!.Components];
         foreach (Component c in snapshot)
         {
             if (c is not T handler || !CanHandle(c, requireActive)) continue;

@@ -36,11 +36,11 @@ public abstract class Graphic : Behaviour
     public virtual bool ContainsScreenPoint(Vector2 screenPoint)
     {
         RectTransform? rt = rectTransform;
-        return rt is not null && rt.GetSurfaceRect().Contains(screenPoint);
+        return rt.IsAlive() && rt!.GetSurfaceRect().Contains(screenPoint);
     }
 
     protected internal override void Awake()
     {
-        if (rectTransform is null) Log.Warning($"{GetType().Name} on {name} needs a RectTransform; it is not drawn");
+        if (!rectTransform.IsAlive()) Log.Warning($"{GetType().Name} on {name} needs a RectTransform; it is not drawn");
     }
 }

@@ -101,11 +101,11 @@ public sealed class Slider : Selectable, IDragHandler
     private void MoveTo(Vector2 screenPoint)
     {
         RectTransform? track = handleRect.IsAlive() ? handleRect!.parent as RectTransform : null;
-        if (track is null && fillRect.IsAlive()) track = fillRect!.parent as RectTransform;
-        if (track is null) track = transform as RectTransform;
-        if (track is null) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(track, screenPoint, null, out Vector2 local)) return;
-        Rect r = track.rect;
+        if (!track.IsAlive() && fillRect.IsAlive()) track = fillRect!.parent as RectTransform;
+        if (!track.IsAlive()) track = transform as RectTransform;
+        if (!track.IsAlive()) return;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(track!, screenPoint, null, out Vector2 local)) return;
+        Rect r = track!.rect;
         if (r.width <= 0f) return;
         normalizedValue = (local.x - r.x) / r.width;
     }

@@ -26,12 +26,25 @@ public abstract class UIEventBase
     }
 
     /// <summary>Binds a public method by name, as a scene does. With a one-parameter method the event's value is passed.</summary>
-    public void AddPersistentListener(EngineObject target, string methodName) =>
+    public void AddPersistentListener(EngineObject target, string methodName)
+    {
+        CheckBinding(target, methodName);
         persistentCalls.Add(new PersistentCall { target = target, methodName = methodName });
+    }
 
     /// <summary>Binds a public one-parameter method by name with a fixed argument.</summary>
-    public void AddPersistentListener(EngineObject target, string methodName, object? argument) =>
+    public void AddPersistentListener(EngineObject target, string methodName, object? argument)
+    {
+        CheckBinding(target, methodName);
         persistentCalls.Add(new PersistentCall { target = target, methodName = methodName, hasArgument = true, argument = argument });
+    }
+
+    // A misspelt binding shows up when the scene is built, not only when the player first taps.
+    private static void CheckBinding(EngineObject target, string methodName)
+    {
+        if (!target.IsAlive() || methodCache.GetOrAdd((target.GetType(), methodName), Lookup).Length > 0) return;
+        Log.Warning($"Binding to {target.GetType().Name} {target.name}: it has no public method {methodName}");
+    }
 
     /// <summary>Number of listeners bound in the scene.</summary>
     public int GetPersistentEventCount() => persistentCalls.Count;

@@ -121,6 +121,7 @@ public class ButtonTests
         RectTransform panel = UiFixture.Panel("panel", counter.transform, new Vector2(500, 0), new Vector2(50, 50));
         button.onClick.AddPersistentListener(counter, nameof(Counter.Fail));
         button.onClick.AddPersistentListener(counter, "NoSuchMethod");
+        Assert.Contains(host.Logs.Messages, m => m.Contains("has no public method NoSuchMethod"));
         button.onClick.AddPersistentListener(panel.gameObject, nameof(GameObject.SetActive), false);
         button.onClick.AddListener(() => counter.calls.Add("code"));
 
