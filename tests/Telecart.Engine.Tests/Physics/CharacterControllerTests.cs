@@ -73,13 +73,22 @@ public class CharacterControllerTests
     }
 
     [Theory]
-    [InlineData(20f, true)]
-    [InlineData(35f, true)]
-    [InlineData(60f, false)]
-    public void ClimbsRampsUpToItsSlopeLimit(float angle, bool climbs)
+    [InlineData(20f, true, false)]
+    [InlineData(35f, true, false)]
+    [InlineData(60f, false, false)]
+    [InlineData(20f, true, true)]
+    [InlineData(60f, false, true)]
+    public void ClimbsRampsUpToItsSlopeLimit(float angle, bool climbs, bool boxRamp)
     {
         using var host = new TestHost();
-        CharacterController cc = Settle(host, () => PhysicsFixture.Ramp("Ramp", angle, 1f, 6f), Vector3.zero);
+        CharacterController cc = Settle(host, () =>
+        {
+            if (!boxRamp) { PhysicsFixture.Ramp("Ramp", angle, 1f, 6f); return; }
+            // A thin slab tilted up along +z, its low edge at z = 1 on the floor.
+            float a = angle * Mathf.Deg2Rad;
+            GameObject slab = PhysicsFixture.Box("Ramp", new Vector3(0, MathF.Sin(a) * 3f - MathF.Cos(a) * 0.1f, 1f + MathF.Cos(a) * 3f + MathF.Sin(a) * 0.1f), new Vector3(6, 0.2f, 6));
+            slab.transform.rotation = Quaternion.Euler(-angle, 0, 0);
+        }, Vector3.zero);
         Walk(host, cc, new Vector3(0, 0, 2), 2f);
         float height = cc.transform.position.y;
         if (!climbs)
