@@ -13,6 +13,8 @@ public static class PlayerTemplate
         body.center = new Vector3(0f, 0.9f, 0f);
         body.height = 1.8f;
         body.radius = 0.3f;
+        // The player walks about: the level's walkable grid must not keep a hole where he stood when it was baked.
+        body.navigationStatic = false;
         root.AddComponent<PlayerHealth>();
         root.AddComponent<MobileInputHandler>();
         root.AddComponent<ThirdPersonMobileDriver>();
