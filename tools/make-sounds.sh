@@ -70,6 +70,7 @@ voice() {
 voice voice_hi_there "Hi there!"
 voice voice_run "Run!"
 voice voice_watch_out "Watch out!"
+voice voice_stay_close "Stay close, it is not safe here."
 
 # --- interface ---
 synth button_click synth 0.03 square 1200 fade 0 0.03 0.025 gain -6

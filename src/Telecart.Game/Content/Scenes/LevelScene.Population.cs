@@ -30,6 +30,9 @@ public static partial class LevelScene
         }
         spawner.monsterSpawns = [.. monsterSpawns];
 
+        // The monsters' blows play the level's hit sound.
+        if (!refs.Manager.HitSound.IsAlive()) refs.Manager.HitSound = SoundLibrary.Load("monster_hit");
+
         new GameObject("WaypointAutoAssigner").AddComponent<WaypointAutoAssigner>();
         foreach (WaypointGroup group in level.WaypointGroups)
         {

@@ -19,6 +19,7 @@ public static class CartTemplate
         Rigidbody rb = root.AddComponent<Rigidbody>();
         rb.mass = 10f;
         rb.freezeRotation = true;
+        body.navigationStatic = false;
         root.AddComponent<CartManager>();
 
         Shapes.Part(root.transform, "Basket", PrimitiveType.Cube, new Vector3(0f, 0.65f, 0f), new Vector3(0.66f, 0.5f, 0.95f), metal);
