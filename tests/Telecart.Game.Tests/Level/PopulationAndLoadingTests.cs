@@ -23,8 +23,10 @@ public class PopulationAndLoadingTests
         Assert.Contains("✅ Loaded environment: Level12", log);
         Assert.Contains("Failed to load monster: NoSuchMonster", log);
         Assert.Equal(2, gm.monsters.Count);
-        // The third key went to the third spawn point, not the second.
-        Assert.Equal(-4f, gm.monsters[1].transform.position.z, 1);
+        // The third key went to the third spawn point, not the second (the monster has set off
+        // along its route since, so it is only nearer to the one it was placed at).
+        Vector3 placed = gm.monsters[1].transform.position;
+        Assert.True(Vector3.Distance(placed, new Vector3(-4f, 0f, -4f)) < Vector3.Distance(placed, new Vector3(-4f, 0f, 4f)));
         Assert.Contains("❌ Failed to link MobileInputHandler to TouchUIBridge.", log);
         Assert.True(gm.player.IsAlive());
         Assert.Equal(gm.cartTransform!.Find("DropPoints"), gm.dropPointParent);
