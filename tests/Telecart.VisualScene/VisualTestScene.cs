@@ -12,6 +12,9 @@ public static class VisualTestScene
     /// <summary>Layer only the monitor's camera draws.</summary>
     public const int MonitorOnlyLayer = 8;
 
+    /// <summary>Layer only the overlay camera draws (over the main view, after clearing depth).</summary>
+    public const int OverlayOnlyLayer = 9;
+
     /// <summary>World points the checks look at, by name.</summary>
     public static readonly (string name, Vector3 point)[] Probes =
     [
@@ -19,6 +22,7 @@ public static class VisualTestScene
         ("spot-floor", new Vector3(-2f, 0f, 2f)),
         ("dark-floor", new Vector3(3.8f, 0f, 7.5f)),
         ("monitor", new Vector3(2.5f, 2f, 4.98f)),
+        ("overlay", new Vector3(-1f, 3f, 10.5f)),
         ("line-start", new Vector3(-3f, 0.4f, -0.5f)),
         ("line-end", new Vector3(3f, 0.4f, -0.5f)),
         ("world-panel", VisualTestUi.WorldPanelCentre),
@@ -32,7 +36,7 @@ public static class VisualTestScene
         Camera main = eye.AddComponent<Camera>();
         main.clearFlags = CameraClearFlags.SolidColor;
         main.backgroundColor = Color.black;
-        main.cullingMask = ~(1 << MonitorOnlyLayer);
+        main.cullingMask = ~(1 << MonitorOnlyLayer | 1 << OverlayOnlyLayer);
         eye.transform.position = new Vector3(0f, 3f, -7f);
         eye.transform.rotation = Quaternion.Euler(20f, 0f, 0f);
 
@@ -60,6 +64,7 @@ public static class VisualTestScene
 
         BuildLine();
         BuildMonitor();
+        BuildOverlay(eye.transform);
         VisualTestUi.Build();
     }
 
@@ -99,6 +104,24 @@ public static class VisualTestScene
 
         GameObject monitor = Shape(PrimitiveType.Quad, "Monitor", Color.white, new Vector3(2.5f, 2f, 5f), new Vector3(2f, 2f, 1f));
         monitor.GetComponent<MeshRenderer>()!.sharedMaterial!.mainTexture = screen;
+    }
+
+    // A second screen camera at the main one's pose that clears only depth: its cube behind the
+    // back wall shows through the wall.
+    private static void BuildOverlay(Transform mainPose)
+    {
+        var go = new GameObject("Overlay Camera");
+        Camera cam = go.AddComponent<Camera>();
+        cam.depth = 1f;
+        cam.clearFlags = CameraClearFlags.Depth;
+        cam.cullingMask = 1 << OverlayOnlyLayer;
+        go.transform.SetPositionAndRotation(mainPose.position, mainPose.rotation);
+
+        GameObject cube = Shape(PrimitiveType.Cube, "Overlay Cube", Color.black, new Vector3(-1f, 3f, 10.5f), Vector3.one * 0.8f);
+        cube.layer = OverlayOnlyLayer;
+        Material m = cube.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        m.EnableKeyword("_EMISSION");
+        m.SetColor("_EmissionColor", new Color(1f, 0f, 1f));
     }
 
     private static void Lamp(string name, Vector3 position, float range, float intensity)

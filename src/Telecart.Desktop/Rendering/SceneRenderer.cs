@@ -172,6 +172,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Raylib.ClearBackground(ToRaylib(bg, 1f));
                 Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(bg * 1.25f, 1f), ToRaylib(bg * 0.6f, 1f));
                 break;
+            case CameraClearFlags.Depth:
+                DepthClear.Run();
+                break;
         }
     }
 

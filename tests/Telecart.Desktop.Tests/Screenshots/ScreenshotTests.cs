@@ -39,13 +39,9 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [DisplayFact]
-    public void VisualSceneShowsLightEmissionLineAndMonitorWhereTheyBelong()
+    public void VisualSceneShowsLightEmissionLineMonitorAndOverlayWhereTheyBelong()
     {
-        string shot = Path.Combine(folder, "visual.png");
-        DesktopRun run = DesktopRun.Start("Telecart.VisualScene.dll", ["--data-dir", folder, "--screenshot", shot, "--frames", "30"]);
-        Assert.True(run.ExitCode == 0, run.Errors);
-        PngImage png = PngImage.Load(shot);
-        Dictionary<string, (int x, int y)> probe = ReadProbes(shot + ".probes", png.Height);
+        (PngImage png, Dictionary<string, (int x, int y)> probe) = ShootVisualScene(30);
 
         // Emission shows at full strength in a dark room.
         (int r, int g, int b) red = png.At(probe["emissive-red"].x, probe["emissive-red"].y);
@@ -60,16 +56,55 @@ public sealed class ScreenshotTests : IDisposable
         (int r, int g, int b) screen = png.At(probe["monitor"].x, probe["monitor"].y);
         Assert.True(screen.g > 80 && screen.g > 2 * screen.r && screen.g > 2 * screen.b, $"monitor is {screen}");
 
+        // A camera drawn later that clears only depth shows its cube through the wall in front of it.
+        (int r, int g, int b) over = png.At(probe["overlay"].x, probe["overlay"].y);
+        Assert.True(over.r > 180 && over.b > 180 && over.g < 60, $"overlay cube is {over}");
+
         // The line is drawn with its striped texture tiled along it.
+        bool?[] stripes = LineStripes(png, probe);
+        int yellow = stripes.Count(s => s == true), darkStripes = stripes.Count(s => s == false);
+        Assert.True(yellow >= 15 && darkStripes >= 15, $"{yellow} yellow and {darkStripes} dark samples along the line");
+    }
+
+    [DisplayFact]
+    public void LineTextureScrollsWithGameTime()
+    {
+        // A quarter second later the texture has moved one stripe along: the pattern is inverted.
+        bool?[] before = LineStripes(ShootVisualScene(30));
+        bool?[] after = LineStripes(ShootVisualScene(45));
+        int compared = 0, flipped = 0;
+        for (int i = 0; i < before.Length; i++)
+        {
+            if (before[i] is not bool b || after[i] is not bool a) continue;
+            compared++;
+            if (a != b) flipped++;
+        }
+        Assert.True(compared >= 20 && flipped >= compared * 2 / 3, $"{flipped} of {compared} samples changed stripe");
+    }
+
+    private (PngImage, Dictionary<string, (int x, int y)>) ShootVisualScene(int frames)
+    {
+        string shot = Path.Combine(folder, $"visual-{frames}.png");
+        DesktopRun run = DesktopRun.Start("Telecart.VisualScene.dll", ["--data-dir", folder, "--screenshot", shot, "--frames", frames.ToString(CultureInfo.InvariantCulture)]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        PngImage png = PngImage.Load(shot);
+        return (png, ReadProbes(shot + ".probes", png.Height));
+    }
+
+    // Samples along the line's middle: true for a yellow stripe, false for a dark one, null for neither.
+    private static bool?[] LineStripes((PngImage png, Dictionary<string, (int x, int y)> probe) shot) => LineStripes(shot.png, shot.probe);
+
+    private static bool?[] LineStripes(PngImage png, Dictionary<string, (int x, int y)> probe)
+    {
         (int x, int y) a = probe["line-start"], z = probe["line-end"];
-        int yellow = 0, darkStripes = 0;
+        var samples = new bool?[59];
         for (int i = 1; i < 60; i++)
         {
             (int r, int g, int b) c = png.At(a.x + (z.x - a.x) * i / 60, a.y + (z.y - a.y) * i / 60);
-            if (c.r > 90 && c.g > 80 && c.b < c.r / 2) yellow++;
-            else if (c.r + c.g + c.b < 90) darkStripes++;
+            if (c.r > 90 && c.g > 80 && c.b < c.r / 2) samples[i - 1] = true;
+            else if (c.r + c.g + c.b < 90) samples[i - 1] = false;
         }
-        Assert.True(yellow >= 15 && darkStripes >= 15, $"{yellow} yellow and {darkStripes} dark samples along the line");
+        return samples;
     }
 
     [DisplayFact]
