@@ -111,6 +111,8 @@ internal sealed partial class NavGrid
     internal int FindNearest(Vector3 p, float maxDistance, int island = -1)
     {
         if (!IsFinite(p) || !(maxDistance >= 0f)) return -1;
+        // A wide search (or one from far outside the grid) scans the nodes instead of rings.
+        if (maxDistance > RingSearchLimit * CellSize || !NearGrid(p)) return NearestByScan(p, maxDistance, island);
         int px = ColumnOfX(p.x), pz = ColumnOfZ(p.z);
         int maxRing = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
         int best = -1;
@@ -126,6 +128,30 @@ internal sealed partial class NavGrid
                     ConsiderColumn(px + dx, pz + dz, p, island, ref best, ref bestDist);
             }
             if (RingCoversGrid(px, pz, ring)) break;
+        }
+        return best;
+    }
+
+    private const int RingSearchLimit = 64;
+
+    private bool NearGrid(Vector3 p)
+    {
+        float margin = RingSearchLimit * CellSize;
+        return p.x >= OriginX - margin && p.z >= OriginZ - margin
+            && p.x <= OriginX + Width * CellSize + margin && p.z <= OriginZ + Depth * CellSize + margin;
+    }
+
+    private int NearestByScan(Vector3 p, float maxDistance, int island)
+    {
+        int best = -1;
+        float bestDist = maxDistance;
+        for (int n = 0; n < NodeCount; n++)
+        {
+            if (island >= 0 && Island[n] != island) continue;
+            float d = Vector3.Distance(ClosestPointInNode(n, p), p);
+            if (d > bestDist || d == bestDist && best >= 0) continue;
+            best = n;
+            bestDist = d;
         }
         return best;
     }

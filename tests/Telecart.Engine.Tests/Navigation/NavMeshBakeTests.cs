@@ -63,6 +63,10 @@ public class NavMeshBakeTests
         Assert.True(NavMesh.SamplePosition(new Vector3(-3f, 0f, -13f), out NavMeshHit edge, 5f, NavMesh.AllAreas));
         Assert.InRange(edge.position.z, -10f + Radius - 0.16f, -10f + Radius + 0.11f);
         Assert.False(NavMesh.SamplePosition(above, out _, 5f, 0));
+        // A search from far away, or over a huge radius, still answers (by a scan of the cells).
+        Assert.False(NavMesh.SamplePosition(new Vector3(5000f, 0f, 0f), out _, 100f, NavMesh.AllAreas));
+        Assert.True(NavMesh.SamplePosition(new Vector3(5000f, 0f, -3f), out NavMeshHit far, float.MaxValue, NavMesh.AllAreas));
+        Assert.InRange(far.position.x, 9.4f, 10f);
     }
 
     [Fact]
