@@ -98,9 +98,15 @@ internal sealed class NavigationModule : EngineModule
 
     internal void Unregister(NavMeshAgent agent) => agents.Remove(agent);
 
+    /// <summary>How often agents that found no grid look for level geometry that arrived since the bake.</summary>
+    private const float OffMeshRetrySeconds = 1f;
+
+    private float sinceOffMeshCheck;
+
     protected internal override void Animate(float dt)
     {
         if (dt <= 0f) return;
+        RetryOffMeshAgents(dt);
         for (int i = 0; i < agents.Count; i++)
         {
             NavMeshAgent agent = agents[i];
@@ -108,6 +114,23 @@ internal sealed class NavigationModule : EngineModule
             catch (Exception e) { EngineRuntime.Report(agent, "navigation step", e); }
         }
         Separate();
+    }
+
+    /// <summary>
+    /// An agent enabled before its level's geometry was placed stands off the grid; once a
+    /// second the module checks whether static colliders arrived and bakes again if so.
+    /// </summary>
+    private void RetryOffMeshAgents(float dt)
+    {
+        sinceOffMeshCheck += dt;
+        if (sinceOffMeshCheck < OffMeshRetrySeconds) return;
+        sinceOffMeshCheck = 0f;
+        foreach (NavMeshAgent agent in agents)
+        {
+            if (agent.isOnNavMesh) continue;
+            RebakeIfGeometryChanged();
+            return;
+        }
     }
 
     /// <summary>Pushes overlapping agents apart; agents that hold still are pushed only by each other's absence.</summary>

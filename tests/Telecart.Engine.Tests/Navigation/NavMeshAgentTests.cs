@@ -295,4 +295,19 @@ public class NavMeshAgentTests
         Assert.True(host.StepUntil(() => agent.remainingDistance < 1e-3f, 6f));
         Assert.True(Vector3.Distance(agent.transform.position, target) < 0.01f);
     }
+
+    [Fact]
+    public void AgentEnabledBeforeTheLevelIsPlacedOnceTheLevelArrives()
+    {
+        using var host = new TestHost();
+        host.EmptyScene("LateLevel");
+        NavMeshAgent early = NavTestLevel.Agent("Early", SouthStart);
+        Assert.False(early.isOnNavMesh);
+
+        NavTestLevel.Create(); // the environment arrives after the agent (an asynchronous load)
+        host.StepSeconds(1.5f);
+        Assert.True(early.isOnNavMesh);
+        Assert.True(early.SetDestination(new Vector3(-4f, 0f, 4f)));
+        Assert.Equal(NavMeshPathStatus.PathComplete, early.pathStatus);
+    }
 }
