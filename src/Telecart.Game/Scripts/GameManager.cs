@@ -309,7 +309,7 @@ public partial class GameManager : Behaviour
 
     private void StopEverything()
     {
-        if (playerController.IsAlive()) playerController!.enabled = false;
+        if (playerController.IsAlive()) PlayerViewDrivers.StopAll(playerController!.gameObject);
         if (playerAnimator.IsAlive()) playerAnimator!.enabled = false;
         if (monsterAgents is not null)
         {
@@ -334,7 +334,7 @@ public partial class GameManager : Behaviour
 
     private void ResumeEverything()
     {
-        if (playerController.IsAlive()) playerController!.enabled = true;
+        if (playerController.IsAlive()) PlayerViewDrivers.ResumeCurrentView(playerController!.gameObject);
         if (playerAnimator.IsAlive()) playerAnimator!.enabled = true;
         if (monsterAgents is not null)
         {

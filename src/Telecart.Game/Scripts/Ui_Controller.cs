@@ -46,4 +46,24 @@ public class Ui_Controller : Behaviour
     {
         if (GameManager.Instance.IsAlive()) GameManager.Instance!.OnTimerBoostRejected();
     }
+
+    public void callCrouchButton()
+    {
+        ThirdPersonMobileDriver? driver = PlayerDriver();
+        if (driver.IsAlive()) driver!.OnCrouchButtonPressed();
+    }
+
+    public void onStandUpButtonPressed()
+    {
+        ThirdPersonMobileDriver? driver = PlayerDriver();
+        if (driver.IsAlive()) driver!.OnStandUpButtonPressed();
+    }
+
+    // Looked up at every press: the player is placed after the hub starts.
+    private static ThirdPersonMobileDriver? PlayerDriver()
+    {
+        GameManager? gm = GameManager.Instance;
+        if (!gm.IsAlive() || !gm!.player.IsAlive()) return null;
+        return gm.player!.GetComponent<ThirdPersonMobileDriver>();
+    }
 }

@@ -1,0 +1,97 @@
+using Telecart.Engine.UI;
+using static Telecart.Game.Content.UiBuilder;
+
+namespace Telecart.Game.Content.Scenes;
+
+public static partial class LevelScene
+{
+    /// <summary>The rig's offset from the camera target before any orbit, turned with the player's spawn.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 2.2f, -3.4f);
+
+    /// <summary>
+    /// The touch controls under the HUD: the swipe zone over the free screen, the stick bottom
+    /// left, jump, sprint, crouch and stand-up bottom right and the stamina bar; the bridge that
+    /// feeds them to the player; and the camera rig's follow settings.
+    /// </summary>
+    static partial void AddControls(LevelRefs refs)
+    {
+        GameManager gm = refs.Manager;
+        TouchUIBridge bridge = new GameObject("TouchUIBridge").AddComponent<TouchUIBridge>();
+        ConfigureCameraRig(refs);
+
+        // Below the HUD's canvas, so its buttons and panels take touches first.
+        Canvas controls = ScreenCanvas("TouchControls", -1);
+        Transform root = controls.transform;
+        AddSwipeZone(root);
+        AddJoystick(root, bridge);
+
+        Button sprint = Button("SprintButton", root, BottomRight, new Vector2(-430f, 170f), new Vector2(190f, 190f), "RUN", null, null, new Color(0.95f, 0.55f, 0.15f, 0.85f));
+        BindState(sprint.gameObject, bridge, nameof(TouchUIBridge.SendRun));
+        gm.sprintButton = sprint;
+
+        Button jump = Button("JumpButton", root, BottomRight, new Vector2(-190f, 290f), new Vector2(210f, 210f), "JUMP", null, null, new Color(0.25f, 0.7f, 0.4f, 0.85f));
+        BindState(jump.gameObject, bridge, nameof(TouchUIBridge.SendJump));
+
+        Button crouch = Button("CrouchButton", root, BottomRight, new Vector2(-430f, 400f), new Vector2(190f, 150f), "CROUCH", refs.Hub, nameof(Ui_Controller.callCrouchButton), new Color(0.35f, 0.45f, 0.8f, 0.85f));
+        gm.crouchButton = crouch.gameObject;
+        Button stand = Button("StandUpButton", root, BottomRight, new Vector2(-430f, 400f), new Vector2(190f, 150f), "STAND", refs.Hub, nameof(Ui_Controller.onStandUpButtonPressed), new Color(0.35f, 0.45f, 0.8f, 0.85f));
+        stand.gameObject.SetActive(false);
+        gm.standUpButton = stand.gameObject;
+
+        Slider stamina = Slider("StaminaSlider", root, BottomLeft, new Vector2(300f, 530f), new Vector2(340f, 26f), 0f, 1f, 1f, new Color(0.3f, 0.85f, 0.35f));
+        stamina.interactable = false;
+        gm.staminaSlider = stamina;
+    }
+
+    private static void ConfigureCameraRig(LevelRefs refs)
+    {
+        Transform? rig = refs.Camera.transform.parent;
+        SimpleCameraFollow? follow = rig is null ? null : rig.GetComponent<SimpleCameraFollow>();
+        if (!follow.IsAlive())
+        {
+            Log.Error("LevelScene: the main camera has no SimpleCameraFollow rig to configure");
+            return;
+        }
+        float yaw = refs.Level.Player!.Value.Yaw;
+        follow!.offset = Quaternion.Euler(0f, yaw, 0f) * CameraOffset;
+        follow.lookAtTarget = true;
+        follow.lookOffset = new Vector3(0f, 0.1f, 0f);
+        follow.collisionLayers = LayerMask.GetMask("Obstacles", "collisionLayers", "Drawer");
+        follow.collisionRadius = 0.25f;
+        refs.Camera.transform.localPosition = Vector3.zero;
+        refs.Camera.transform.localRotation = Quaternion.identity;
+    }
+
+    /// <summary>The orbit panel over the whole screen, behind every other control.</summary>
+    private static void AddSwipeZone(Transform root)
+    {
+        RectTransform zone = Stretch("TouchZone", root, typeof(Image), typeof(TouchSwipeZone), typeof(FPSCameraSwipeZone));
+        zone.gameObject.tag = "TouchZone";
+        zone.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 0f);
+        // The first-person look takes over from the orbit only when the view is switched.
+        zone.GetComponent<FPSCameraSwipeZone>()!.enabled = false;
+    }
+
+    private static void AddJoystick(Transform root, TouchUIBridge bridge)
+    {
+        RectTransform stickBase = Element("Joystick", root, BottomLeft, new Vector2(300f, 300f), new Vector2(340f, 340f), typeof(Image), typeof(TouchJoystick));
+        Image baseImage = stickBase.GetComponent<Image>()!;
+        baseImage.sprite = Sprites.Disc;
+        baseImage.color = new Color(1f, 1f, 1f, 0.22f);
+        RectTransform knob = Element("Knob", stickBase, Center, Vector2.zero, new Vector2(150f, 150f), typeof(Image));
+        Image knobImage = knob.GetComponent<Image>()!;
+        knobImage.sprite = Sprites.Disc;
+        knobImage.color = new Color(1f, 1f, 1f, 0.6f);
+        knobImage.raycastTarget = false;
+
+        TouchJoystick stick = stickBase.GetComponent<TouchJoystick>()!;
+        stick.baseRect = stickBase;
+        stick.knobRect = knob;
+        stick.maxDistance = 110f;
+        stick.onJoystickMove.AddPersistentListener(bridge, nameof(TouchUIBridge.SendMove));
+    }
+
+    /// <summary>Gives a button a held state that reaches the bridge (true on press, false on release).</summary>
+    private static void BindState(GameObject button, TouchUIBridge bridge, string method) =>
+        button.AddComponent<TouchUIButton>().onButtonStateChange.AddPersistentListener(bridge, method);
+}
