@@ -2,6 +2,7 @@ using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
 using Telecart.Engine.Services.Ads;
 using Telecart.Game.Content.Levels;
+using Telecart.Game.MobileController;
 using Telecart.Game.Scripts;
 using static Telecart.Game.Tests.Level.LevelFixture;
 
@@ -27,8 +28,11 @@ public class PopulationAndLoadingTests
         // along its route since, so it is only nearer to the one it was placed at).
         Vector3 placed = gm.monsters[1].transform.position;
         Assert.True(Vector3.Distance(placed, new Vector3(-4f, 0f, -4f)) < Vector3.Distance(placed, new Vector3(-4f, 0f, 4f)));
-        Assert.Contains("❌ Failed to link MobileInputHandler to TouchUIBridge.", log);
         Assert.True(gm.player.IsAlive());
+        // The level's touch bridge feeds the placed player's input state.
+        TouchUIBridge? bridge = EngineObject.FindObjectOfType<TouchUIBridge>();
+        Assert.Same(gm.player!.GetComponent<MobileInputHandler>(), bridge!.linkedInputHandler);
+        Assert.DoesNotContain("❌ Failed to link MobileInputHandler to TouchUIBridge.", log);
         Assert.Equal(gm.cartTransform!.Find("DropPoints"), gm.dropPointParent);
     }
 

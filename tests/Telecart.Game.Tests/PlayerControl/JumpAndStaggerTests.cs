@@ -54,13 +54,13 @@ public class JumpAndStaggerTests
         using var host = new TestHost();
         PlayerArena arena = PlayerArena.Build(host);
         arena.Driver.StaggerPlayer(1f);
-        Assert.True(arena.Driver.IsStaggered);
+        Assert.True(arena.Driver.isStaggered);
         host.StepSeconds(0.5f);
         arena.Driver.StaggerPlayer(1f);
         host.StepSeconds(0.9f);
-        Assert.True(arena.Driver.IsStaggered);
+        Assert.True(arena.Driver.isStaggered);
         host.StepSeconds(0.15f);
-        Assert.False(arena.Driver.IsStaggered);
+        Assert.False(arena.Driver.isStaggered);
     }
 
     [Fact]
