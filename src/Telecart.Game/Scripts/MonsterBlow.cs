@@ -43,12 +43,8 @@ public static class MonsterBlow
     public static void ReleasePlayerDriver(Transform? player)
     {
         if (!player.IsAlive()) return;
-        ThirdPersonMobileDriver? driver = player!.GetComponent<ThirdPersonMobileDriver>();
-        if (!driver.IsAlive()) return;
-        if (IsWorldStopped()) return;
-        MobileFirstPersonDriver? firstPerson = player.GetComponent<MobileFirstPersonDriver>();
-        if (firstPerson.IsAlive() && firstPerson!.enabled) return;
-        driver!.enabled = true;
+        if (IsWorldStopped() || PlayerViewDrivers.IsStopped(player!.gameObject)) return;
+        PlayerViewDrivers.ResumeCurrentView(player.gameObject);
     }
 
     private static bool IsWorldStopped()

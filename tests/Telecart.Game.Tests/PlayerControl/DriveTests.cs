@@ -124,6 +124,33 @@ public class DriveTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StopResumeAndTheBlowReleaseKeepExactlyTheDriverOfTheViewInForce(bool firstPersonView)
+    {
+        using var host = new TestHost();
+        PlayerArena arena = PlayerArena.Build(host, () => { });
+        MobileFirstPersonDriver fps = arena.Player.AddComponent<MobileFirstPersonDriver>();
+        fps.enabled = firstPersonView;
+        arena.Driver.enabled = !firstPersonView;
+        arena.Manager.FinishInit();
+
+        arena.Manager.PauseGame();
+        Assert.False(arena.Driver.enabled);
+        Assert.False(fps.enabled);
+        // A monster's release after a blow does not wake a driver under the pause panel.
+        MonsterBlow.ReleasePlayerDriver(arena.Player.transform);
+        Assert.False(arena.Driver.enabled || fps.enabled);
+
+        arena.Manager.ResumeGame();
+        Assert.Equal(!firstPersonView, arena.Driver.enabled);
+        Assert.Equal(firstPersonView, fps.enabled);
+        MonsterBlow.ReleasePlayerDriver(arena.Player.transform);
+        Assert.Equal(!firstPersonView, arena.Driver.enabled);
+        Assert.Equal(firstPersonView, fps.enabled);
+    }
+
+    [Theory]
     [InlineData("pushableLayer", false, true)]
     [InlineData("pushableLayer", true, false)]   // kinematic bodies are not shoved
     [InlineData("Obstacles", false, false)]      // nor bodies off the pushable layers

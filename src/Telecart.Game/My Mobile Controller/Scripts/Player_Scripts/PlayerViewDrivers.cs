@@ -1,26 +1,56 @@
+using System.Runtime.CompilerServices;
+
 namespace Telecart.Game.MobileController;
 
 /// <summary>
 /// The one place that switches the player's drivers for the world's stop and resume and the
-/// monsters' attack reset: stopping turns every driver off, resuming turns on only the driver of
-/// the view in force, so no path leaves the player with none or with two. The third-person view
-/// is the only one the player has for now.
+/// monsters' release after a blow. Stopping turns both drivers off and remembers which view was
+/// in force; resuming turns on the driver of that view and only that one, so no path leaves the
+/// player with no driver or with two.
 /// </summary>
 public static class PlayerViewDrivers
 {
-    /// <summary>Turns every driver on the player off.</summary>
+    private sealed class StoppedView
+    {
+        public bool firstPerson;
+    }
+
+    // Kept per player object while the world is stopped; gone with the object.
+    private static readonly ConditionalWeakTable<GameObject, StoppedView> stopped = new();
+
+    /// <summary>Whether the first-person view is in force (also while the world is stopped).</summary>
+    public static bool IsFirstPersonView(GameObject player)
+    {
+        if (stopped.TryGetValue(player, out StoppedView? view)) return view.firstPerson;
+        MobileFirstPersonDriver? firstPerson = player.GetComponent<MobileFirstPersonDriver>();
+        return firstPerson.IsAlive() && firstPerson!.enabled;
+    }
+
+    /// <summary>Whether the drivers are held off by a world stop.</summary>
+    public static bool IsStopped(GameObject player) => stopped.TryGetValue(player, out _);
+
+    /// <summary>Turns both drivers off, remembering the view for the resume.</summary>
     public static void StopAll(GameObject? player)
     {
         if (!player.IsAlive()) return;
-        ThirdPersonMobileDriver? thirdPerson = player!.GetComponent<ThirdPersonMobileDriver>();
-        if (thirdPerson.IsAlive()) thirdPerson!.enabled = false;
+        if (!IsStopped(player!)) stopped.Add(player!, new StoppedView { firstPerson = IsFirstPersonView(player!) });
+        SetDrivers(player!, thirdPerson: false, firstPerson: false);
     }
 
-    /// <summary>Turns on the driver of the view in force, and only that one.</summary>
+    /// <summary>Turns on the driver of the view in force, and turns the other off.</summary>
     public static void ResumeCurrentView(GameObject? player)
     {
         if (!player.IsAlive()) return;
-        ThirdPersonMobileDriver? thirdPerson = player!.GetComponent<ThirdPersonMobileDriver>();
-        if (thirdPerson.IsAlive()) thirdPerson!.enabled = true;
+        bool firstPerson = IsFirstPersonView(player!);
+        stopped.Remove(player!);
+        SetDrivers(player!, thirdPerson: !firstPerson, firstPerson: firstPerson);
+    }
+
+    private static void SetDrivers(GameObject player, bool thirdPerson, bool firstPerson)
+    {
+        ThirdPersonMobileDriver? tps = player.GetComponent<ThirdPersonMobileDriver>();
+        if (tps.IsAlive()) tps!.enabled = thirdPerson;
+        MobileFirstPersonDriver? fps = player.GetComponent<MobileFirstPersonDriver>();
+        if (fps.IsAlive()) fps!.enabled = firstPerson;
     }
 }
