@@ -13,12 +13,6 @@ public sealed partial class NavMeshAgent
     /// <summary>True when the agent does not walk this frame (stopped, no path, or arrived).</summary>
     internal bool IsHolding => stopped || !hasPath || RemainingAlongPath(transform.position) <= stoppingDistance + ArriveTolerance;
 
-    /// <summary>The path corners still ahead (for the debug view).</summary>
-    internal IEnumerable<Vector3> CornersAhead()
-    {
-        for (int i = nextCorner; i < corners.Count; i++) yield return corners[i];
-    }
-
     /// <summary>One frame of walking, dt scaled seconds (more than 0).</summary>
     internal void Step(float dt)
     {
