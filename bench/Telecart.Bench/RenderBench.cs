@@ -68,27 +68,30 @@ public sealed class RenderBench : IBenchmark
 
         // The cases take turns in short rounds, so a busy machine slows them alike.
         var times = new List<double>[cases.Length];
+        var bytes = new long[cases.Length];
         for (int c = 0; c < cases.Length; c++) { times[c] = new List<double>(); Frames(cases[c].draw, WarmupFrames, null); }
         for (int round = 0; round < Rounds; round++)
-            for (int c = 0; c < cases.Length; c++) Frames(cases[c].draw, FramesPerRound, times[c]);
+            for (int c = 0; c < cases.Length; c++) bytes[c] += Frames(cases[c].draw, FramesPerRound, times[c]);
         raw.Dispose();
 
-        var table = new BenchTable("case", "frames", "mean ms", "p50 ms", "p99 ms", "draws");
+        var table = new BenchTable("case", "frames", "mean ms", "p50 ms", "p99 ms", "draws", "bytes/frame");
         var median = new double[cases.Length];
         for (int c = 0; c < cases.Length; c++)
         {
             List<double> t = times[c];
             t.Sort();
             median[c] = t[t.Count / 2];
-            table.Add(cases[c].label, t.Count, t.Average(), median[c], t[(int)(t.Count * 0.99)], cases[c].draws());
+            table.Add(cases[c].label, t.Count, t.Average(), median[c], t[(int)(t.Count * 0.99)], cases[c].draws(), bytes[c] / t.Count);
         }
         table.Print();
         Console.WriteLine($"ratio of medians, ours / raw default: {median[0] / median[1]:0.00}x   ours / raw with our shader: {median[0] / median[2]:0.00}x");
     }
 
-    private static void Frames(Action drawScene, int count, List<double>? into)
+    // Returns the managed bytes the frames allocated.
+    private static long Frames(Action drawScene, int count, List<double>? into)
     {
         var clock = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < count; f++)
         {
             clock.Restart();
@@ -98,6 +101,7 @@ public sealed class RenderBench : IBenchmark
             Raylib.EndDrawing();
             into?.Add(clock.Elapsed.TotalMilliseconds);
         }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static readonly PrimitiveType[] Kinds = [PrimitiveType.Cube, PrimitiveType.Sphere, PrimitiveType.Cylinder];
