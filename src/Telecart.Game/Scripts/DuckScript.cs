@@ -34,6 +34,8 @@ public class DuckScript : Behaviour
         if (found.IsAlive()) player = found!.transform;
         agent = GetComponent<NavMeshAgent>();
         anim = GetComponent<Animator>();
+        // Without a player it never looks again and stays where it stands.
+        if (!player.IsAlive()) return;
         GoToNextPatrolPoint();
     }
 

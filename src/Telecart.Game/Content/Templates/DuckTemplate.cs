@@ -12,8 +12,9 @@ public static class DuckTemplate
         var root = new GameObject("Duck") { tag = "Monster", layer = Layers.Of("Monster") };
         CharacterBody.Add(root, speed: 3.5f, radius: 0.25f, height: 0.5f);
         SphereCollider touch = root.AddComponent<SphereCollider>();
-        touch.center = new Vector3(0f, 0.3f, 0.1f);
-        touch.radius = 0.55f;
+        // It follows to 1.8 m of the player and strikes when he is within this reach.
+        touch.center = new Vector3(0f, 0.4f, 0f);
+        touch.radius = 1.7f;
         touch.isTrigger = true;
         touch.navigationStatic = false;
         AudioSource quack = root.AddComponent<AudioSource>();
