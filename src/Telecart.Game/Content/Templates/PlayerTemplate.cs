@@ -51,6 +51,7 @@ public static class PlayerTemplate
         sensorVolume.center = new Vector3(0f, 0.9f, 0.45f);
         sensorVolume.size = new Vector3(0.5f, 1.2f, 0.3f);
         root.AddComponent<detectObjacts>().blockLayers = LayerMask.GetMask("Obstacles", "pushableLayer", "TeamMates", "Drawer");
+        root.AddComponent<TelekinesisPickup>();
 
         HumanoidRig.AttachPlayer(root);
 

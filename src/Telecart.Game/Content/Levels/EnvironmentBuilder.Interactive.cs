@@ -1,0 +1,121 @@
+using Telecart.Engine.Audio;
+using Telecart.Engine.Physics;
+using Telecart.Engine.Rendering;
+using Telecart.Game.Content.Rigs;
+
+namespace Telecart.Game.Content.Levels;
+
+public static partial class EnvironmentBuilder
+{
+    /// <summary>Edge of an item's box, metres.</summary>
+    public const float ItemSize = 0.24f;
+
+    private const float DoorHeight = 2.1f;
+    private const float DrawerHeight = 0.4f;
+
+    private static readonly Color[] ItemColors =
+    [
+        new(0.9f, 0.25f, 0.2f), new(0.2f, 0.55f, 0.9f), new(0.95f, 0.8f, 0.2f),
+        new(0.3f, 0.8f, 0.35f), new(0.8f, 0.4f, 0.85f), new(0.95f, 0.55f, 0.15f),
+    ];
+
+    static partial void BuildInteractive(GameObject root, LevelDefinition level, Palette palette)
+    {
+        var doors = Child(root, "Doors");
+        foreach (PlacedSpec d in level.Doors) AddDoor(doors, d);
+
+        var furniture = root.transform.Find("Furniture")!.gameObject;
+        var cabinets = new List<GameObject>();
+        foreach (PlacedSpec c in level.Drawers) cabinets.Add(AddCabinet(furniture, c));
+
+        var items = Child(root, "Items");
+        Material marker = RigParts.Glow("ItemMarker", new Color(0.3f, 0.9f, 1f), 1.6f);
+        for (int i = 0; i < level.ItemSpawns.Count; i++)
+        {
+            ItemSpec spec = level.ItemSpawns[i];
+            GameObject item = AddItem(items, i, marker);
+            if (spec.InDrawer) PutInDrawer(item, NearestCabinet(cabinets, spec));
+            else item.transform.localPosition = new Vector3(spec.X, spec.Y + ItemSize * 0.5f, spec.Z);
+        }
+    }
+
+    /// <summary>A hinged door in its doorway: the leaf carries the animator, the collider and the door's sound.</summary>
+    private static void AddDoor(GameObject parent, PlacedSpec d)
+    {
+        GameObject door = DoorRig.Build("Door", d.Size, DoorHeight);
+        door.tag = "Door";
+        door.transform.SetParent(parent.transform, false);
+        door.transform.localPosition = new Vector3(d.X, 0f, d.Z);
+        door.transform.localRotation = Quaternion.Euler(0f, d.Yaw, 0f);
+        GameObject leaf = door.transform.Find(DoorRig.Leaf)!.gameObject;
+        leaf.tag = "Door";
+        AudioSource sound = leaf.AddComponent<AudioSource>();
+        sound.playOnAwake = false;
+        sound.clip = SoundLibrary.Load("door_open");
+    }
+
+    /// <summary>A cabinet with one drawer, its front facing the yaw; the carcass blocks like furniture.</summary>
+    private static GameObject AddCabinet(GameObject parent, PlacedSpec c)
+    {
+        GameObject cabinet = DrawerRig.Build("Cabinet", 1, 0.8f, 0.5f, DrawerHeight);
+        cabinet.transform.SetParent(parent.transform, false);
+        cabinet.transform.localPosition = new Vector3(c.X, 0f, c.Z);
+        cabinet.transform.localRotation = Quaternion.Euler(0f, c.Yaw, 0f);
+        cabinet.layer = Layers.Of("Obstacles");
+        // The carcass, behind the drawer's front, so the drawer can slide out in front of it.
+        BoxCollider carcass = cabinet.AddComponent<BoxCollider>();
+        carcass.center = new Vector3(0f, (DrawerHeight + 0.06f) * 0.5f, -0.03f);
+        carcass.size = new Vector3(0.8f, DrawerHeight + 0.06f, 0.44f);
+
+        GameObject drawer = cabinet.transform.Find("Drawer1")!.gameObject;
+        drawer.tag = "Drawer";
+        AudioSource sound = drawer.AddComponent<AudioSource>();
+        sound.playOnAwake = false;
+        sound.clip = SoundLibrary.Load("drawer_open");
+        return cabinet;
+    }
+
+    /// <summary>An item to gather: a box on the item layer with its body and collider, and a glowing marker as its last child.</summary>
+    private static GameObject AddItem(GameObject parent, int index, Material markerMaterial)
+    {
+        Material paint = RigParts.Paint("Item" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), ItemColors[index % ItemColors.Length]);
+        var item = new GameObject("Item" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))
+        {
+            tag = "Item",
+            layer = Layers.Of("PickableObjects"),
+        };
+        item.transform.SetParent(parent.transform, false);
+        Shapes.Part(item.transform, "Box", PrimitiveType.Cube, Vector3.zero, Vector3.one * ItemSize, paint);
+        Shapes.Part(item.transform, "Label", PrimitiveType.Cube, new Vector3(0f, 0f, ItemSize * 0.5f), new Vector3(ItemSize * 0.7f, ItemSize * 0.4f, 0.01f), Palette.Current.Wall);
+        BoxCollider box = item.AddComponent<BoxCollider>();
+        box.size = Vector3.one * ItemSize;
+        box.navigationStatic = false;
+        Rigidbody body = item.AddComponent<Rigidbody>();
+        body.mass = 0.5f;
+        body.linearDamping = 0.5f;
+
+        GameObject marker = Shapes.Part(item.transform, "Marker", PrimitiveType.Sphere, new Vector3(0f, ItemSize * 0.5f + 0.18f, 0f), Vector3.one * 0.1f, markerMaterial);
+        marker.AddComponent<CircleGlowPulse>().glowMaterial = markerMaterial;
+        return item;
+    }
+
+    private static GameObject NearestCabinet(List<GameObject> cabinets, ItemSpec spec)
+    {
+        var at = new Vector3(spec.X, 0f, spec.Z);
+        GameObject nearest = cabinets[0];
+        foreach (GameObject c in cabinets)
+            if ((c.transform.localPosition - at).sqrMagnitude < (nearest.transform.localPosition - at).sqrMagnitude) nearest = c;
+        return nearest;
+    }
+
+    /// <summary>Lays an item in a drawer: it rides with the drawer and stays put until the beam takes it.</summary>
+    private static void PutInDrawer(GameObject item, GameObject cabinet)
+    {
+        Transform slot = cabinet.transform.Find("Drawer1/" + DrawerRig.Items)!;
+        item.transform.SetParent(slot, false);
+        item.transform.localPosition = new Vector3(0.12f * (slot.childCount - 1), ItemSize * 0.5f, 0f);
+        Rigidbody body = item.GetComponent<Rigidbody>()!;
+        body.isKinematic = true;
+        body.useGravity = false;
+    }
+}

@@ -1,0 +1,310 @@
+using System.Collections;
+using Telecart.Engine.Animation;
+using Telecart.Engine.Physics;
+
+namespace Telecart.Game.Scripts;
+
+/// <summary>
+/// The player's telekinesis beam: pulls the item faced to the right hand, throws it into the cart
+/// or onto the ground, opens doors and drawers, and takes, drags and drops the cart. Every tuning
+/// value, button and the beam line come from the level manager.
+/// </summary>
+public partial class TelekinesisPickup : Behaviour
+{
+    private Animator? currentDrawerAnimator;
+    private bool drawerIsOpen;
+    private Transform? handTransform;
+    private Transform? target;
+    private bool isPulling;
+    private Collider? targetCollider;
+    private Transform? targetCandidate;
+    private Transform? handAnchor;
+    private Rigidbody? draggingCart;
+    private Transform? cartBeamTarget;
+    private int currentDropIndex;
+    private bool isPreparingToThrow;
+
+    /// <summary>Door-push beam effects now running; while any runs the per-frame step leaves the beam alone.</summary>
+    private int runningBeamEffects;
+
+    private const float PrepareSeconds = 0.7f;
+    private const float HoldDistance = 0.5f;
+    private const float CartThrowDistance = 2f;
+    private const float MaxPickDistance = 6.5f;
+    private const float MinPickDot = 0.2f;
+
+    internal Transform? Target => target;
+    internal Transform? TargetCandidate => targetCandidate;
+    internal bool IsPulling => isPulling;
+    internal int CurrentDropIndex => currentDropIndex;
+    internal Rigidbody? DraggingCart => draggingCart;
+    internal bool DrawerIsOpen => drawerIsOpen;
+
+    protected override void Start()
+    {
+        handTransform = FindChildWithTag(transform, "RightHand");
+        handAnchor = FindChildWithTag(transform, "CartAnchor");
+        if (!handTransform.IsAlive()) Log.Warning($"{name} has no descendant tagged \"RightHand\": the beam starts at the player");
+        if (!handAnchor.IsAlive()) Log.Warning($"{name} has no descendant tagged \"CartAnchor\": the cart cannot be taken");
+    }
+
+    protected override void Update()
+    {
+        GameManager? gm = GameManager.Instance;
+        if (!gm.IsAlive()) return;
+
+        if (isPulling && target.IsAlive())
+        {
+            PullTarget(gm!);
+            UpdateBeam(gm!);
+        }
+
+        CheckCartProximity(gm!);
+
+        if (IsDraggingCart()) UpdateCartBeam(gm!);
+        else if (!isPulling && runningBeamEffects == 0) HideBeam(gm!);
+
+        UpdateInteractionButton(gm!);
+    }
+
+    /// <summary>Drops any dragged cart, chooses the item faced and starts the pull's preparation.</summary>
+    public void CallPickup()
+    {
+        GameManager? gm = GameManager.Instance;
+        if (!gm.IsAlive()) return;
+        DropCart();
+        if (!FindFacingTarget(gm!))
+        {
+            Log.Info("No valid target to pick up!");
+            return;
+        }
+        SetShown(gm!.pickUpButton, false);
+        SetShown(gm.throwButton, true);
+        isPreparingToThrow = true;
+        StartCoroutine(PickupRoutine());
+    }
+
+    /// <summary>Throws the item pulled or held: into the cart's next slot when near the cart, else lobs it.</summary>
+    public void CallThrowToCart()
+    {
+        GameManager? gm = GameManager.Instance;
+        if (!gm.IsAlive()) return;
+        SetShown(gm!.pickUpButton, true);
+        SetShown(gm.throwButton, false);
+        if (!target.IsAlive())
+        {
+            Log.Info("No target to throw!");
+            return;
+        }
+        isPulling = false;
+        HideBeam(gm);
+        if (targetCollider.IsAlive()) targetCollider!.enabled = true;
+
+        Rigidbody? body = target!.GetComponent<Rigidbody>();
+        if (body.IsAlive())
+        {
+            body!.isKinematic = false;
+            body.useGravity = true;
+        }
+
+        Transform? cart = gm.cartTransform;
+        bool nearCart = cart.IsAlive() && Vector3.Distance(transform.position, cart!.position) < CartThrowDistance;
+        if (nearCart) ThrowIntoCart(gm, target, body);
+        else Lob(gm, target, body);
+
+        target = null;
+        targetCollider = null;
+        isPreparingToThrow = false;
+    }
+
+    private void ThrowIntoCart(GameManager gm, Transform item, Rigidbody? body)
+    {
+        Log.Info("Throwing into Cart!");
+        Transform cart = gm.cartTransform!;
+        Transform? slots = gm.dropPointParent;
+        if (slots.IsAlive() && currentDropIndex < slots!.childCount)
+        {
+            Transform slot = slots.GetChild(currentDropIndex);
+            item.position = slot.position;
+            item.rotation = slot.rotation;
+            currentDropIndex++;
+        }
+        else
+        {
+            item.position = cart.position + Vector3.up * 0.1f;
+            Log.Warning("No more available drop slots or dropPointParent is missing.");
+        }
+        item.SetParent(cart, true);
+        if (body.IsAlive())
+        {
+            body!.useGravity = false;
+            body.isKinematic = true;
+        }
+        Collider? itemCollider = item.GetComponent<Collider>();
+        if (itemCollider.IsAlive()) itemCollider!.enabled = false;
+
+        CartManager? counter = FindObjectOfType<CartManager>();
+        if (counter.IsAlive()) counter!.AddItemToCart();
+    }
+
+    private void Lob(GameManager gm, Transform item, Rigidbody? body)
+    {
+        Log.Info("Throwing to ground!");
+        Vector3 sum = transform.forward + Vector3.up;
+        Vector3 direction = sum.magnitude > 0.00001f ? sum.normalized : Vector3.zero;
+        // An item without a body is only let go; it has nothing to carry an impulse.
+        if (body.IsAlive()) body!.AddForce(direction * (gm.throwForce * 0.7f), ForceMode.Impulse);
+        item.SetParent(null, true);
+    }
+
+    /// <summary>The item faced within reach, by the best dot above the threshold; fills the candidate slot.</summary>
+    private bool FindFacingTarget(GameManager gm)
+    {
+        Collider[] hits = Physics.OverlapSphere(transform.position, gm.pickRange, gm.interactableLayer);
+        Vector3 origin = transform.position;
+        Vector3 facing = transform.forward;
+        float best = -1f;
+        Transform? choice = null;
+        foreach (Collider hit in hits)
+        {
+            Vector3 p = hit.transform.position;
+            float distance = Vector3.Distance(p, origin);
+            Vector3 direction = distance > 0.00001f ? (p - origin) / distance : Vector3.zero;
+            float dot = Vector3.Dot(direction, facing);
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "Target: {0} | Dot: {1:0.###} | Distance: {2:0.###}", hit.gameObject.name, dot, distance));
+            if (dot <= MinPickDot) continue;
+            if (distance >= MaxPickDistance) continue;
+            if (IsInsideClosedDrawer(hit.transform)) continue;
+            if (dot <= best) continue;
+            choice = hit.transform;
+            best = dot;
+        }
+        if (choice is null) return false;
+        targetCandidate = choice;
+        return true;
+    }
+
+    /// <summary>True when an ancestor on the "Drawer" layer has an animator whose "Open" is false.</summary>
+    private static bool IsInsideClosedDrawer(Transform obj)
+    {
+        int drawerLayer = LayerMask.NameToLayer("Drawer");
+        for (Transform? t = obj.parent; t is not null; t = t.parent)
+        {
+            if (t.gameObject.layer != drawerLayer) continue;
+            Animator? animator = t.GetComponent<Animator>();
+            if (animator.IsAlive() && !animator!.GetBool("Open")) return true;
+        }
+        return false;
+    }
+
+    private IEnumerator PickupRoutine()
+    {
+        SetPlayerBool("Pickup", true);
+        yield return new WaitForSeconds(PrepareSeconds);
+        TryFindTarget();
+    }
+
+    private void TryFindTarget()
+    {
+        GameManager? gm = GameManager.Instance;
+        if (!targetCandidate.IsAlive() || !gm.IsAlive()) return;
+        // The slot is shared with the door search: only an item is ever pulled.
+        if (!gm!.interactableLayer.Contains(targetCandidate!.gameObject.layer)) return;
+        target = targetCandidate;
+        Rigidbody? body = target!.GetComponent<Rigidbody>();
+        if (body.IsAlive())
+        {
+            body!.isKinematic = true;
+            body.useGravity = false;
+        }
+        targetCollider = target.GetComponent<Collider>();
+        if (targetCollider.IsAlive()) targetCollider!.enabled = false;
+        else targetCollider = null;
+        isPulling = true;
+        ShowBeam(gm!);
+        UpdateBeam(gm!);
+        if (target.childCount > 0) target.GetChild(target.childCount - 1).gameObject.SetActive(false);
+        targetCandidate = null;
+    }
+
+    private void PullTarget(GameManager gm)
+    {
+        if (!target.IsAlive()) return;
+        Vector3 hand = HandPosition();
+        target!.position = Vector3.MoveTowards(target.position, hand, gm.pullSpeed * Time.deltaTime);
+        if (Vector3.Distance(target.position, hand) >= HoldDistance) return;
+        if (!isPreparingToThrow)
+        {
+            StopPulling(gm);
+            return;
+        }
+        HoldAtHand(target);
+        isPulling = false;
+        SetPlayerBool("Pickup", false);
+    }
+
+    private void UpdateBeam(GameManager gm)
+    {
+        if (!target.IsAlive()) return;
+        PointBeam(gm, HandPosition(), target!.position);
+    }
+
+    private void StopPulling(GameManager gm)
+    {
+        isPulling = false;
+        HideBeam(gm);
+        if (targetCollider.IsAlive()) targetCollider!.enabled = true;
+        if (target.IsAlive()) HoldAtHand(target!);
+        target = null;
+        targetCollider = null;
+        SetPlayerBool("Pickup", false);
+    }
+
+    /// <summary>The item sits at the hand's origin with its own world rotation and moves with the hand.</summary>
+    private void HoldAtHand(Transform item)
+    {
+        if (!handTransform.IsAlive())
+        {
+            item.SetParent(transform, true);
+            item.position = transform.position;
+            return;
+        }
+        item.SetParent(handTransform, true);
+        item.localPosition = Vector3.zero;
+    }
+
+    /// <summary>The first active transform with the tag among the parent and its descendants, depth first.</summary>
+    private static Transform? FindChildWithTag(Transform parent, string tag) => parent.FindChildWithTag(tag);
+
+    private Vector3 HandPosition() => handTransform.IsAlive() ? handTransform!.position : transform.position;
+
+    private static void ShowBeam(GameManager gm)
+    {
+        if (gm.beamRenderer.IsAlive()) gm.beamRenderer!.gameObject.SetActive(true);
+    }
+
+    private static void HideBeam(GameManager gm)
+    {
+        if (gm.beamRenderer.IsAlive()) gm.beamRenderer!.gameObject.SetActive(false);
+    }
+
+    private static void PointBeam(GameManager gm, Vector3 from, Vector3 to)
+    {
+        if (!gm.beamRenderer.IsAlive()) return;
+        gm.beamRenderer!.SetPosition(0, from);
+        gm.beamRenderer.SetPosition(1, to);
+    }
+
+    private static void SetShown(GameObject? button, bool shown)
+    {
+        if (button.IsAlive()) button!.SetActive(shown);
+    }
+
+    private static void SetPlayerBool(string parameter, bool value)
+    {
+        GameManager? gm = GameManager.Instance;
+        if (!gm.IsAlive() || !gm!.playerAnimator.IsAlive()) return;
+        gm.playerAnimator!.SetBool(parameter, value);
+    }
+}
