@@ -12,6 +12,7 @@ public sealed class GpuLines : IDisposable
     {
         public Mesh mesh;
         public int capacity;
+        public readonly LineStripBuffer strip = new();
         public int lastUsed;
     }
 
@@ -22,21 +23,25 @@ public sealed class GpuLines : IDisposable
     /// <summary>The strip of a line seen from an eye, ready to draw (its triangle count set), or null for a line under two points.</summary>
     public Mesh? Get(LineRenderer line, Vector3 eye)
     {
-        MeshData? data = LineStrip.Build(line, eye);
-        if (data is null) return null;
-        int points = data.VertexCount / 2;
-        if (!strips.TryGetValue(line, out Entry? e) || e.capacity < points)
+        if (!strips.TryGetValue(line, out Entry? e))
         {
-            if (e is not null) Raylib.UnloadMesh(e.mesh);
-            e = new Entry { capacity = Math.Max(points, (e?.capacity ?? 0) * 2) };
-            e.mesh = Allocate(e.capacity);
+            e = new Entry();
             strips[line] = e;
         }
+        LineStripBuffer strip = e.strip;
+        if (!LineStrip.Fill(line, eye, strip)) return null;
+        int points = strip.PointCount;
+        if (e.capacity < points)
+        {
+            if (e.capacity > 0) Raylib.UnloadMesh(e.mesh);
+            e.capacity = Math.Max(points, e.capacity * 2);
+            e.mesh = Allocate(e.capacity);
+        }
         e.lastUsed = frame;
-        Raylib.UpdateMeshBuffer(e.mesh, 0, (ReadOnlySpan<float>)data.Positions, 0);
-        Raylib.UpdateMeshBuffer(e.mesh, 1, (ReadOnlySpan<float>)data.TexCoords, 0);
-        Raylib.UpdateMeshBuffer(e.mesh, 2, (ReadOnlySpan<float>)data.Normals, 0);
-        Raylib.UpdateMeshBuffer(e.mesh, 3, (ReadOnlySpan<byte>)data.Colors, 0);
+        Raylib.UpdateMeshBuffer(e.mesh, 0, (ReadOnlySpan<float>)strip.Positions.AsSpan(0, points * 6), 0);
+        Raylib.UpdateMeshBuffer(e.mesh, 1, (ReadOnlySpan<float>)strip.TexCoords.AsSpan(0, points * 4), 0);
+        Raylib.UpdateMeshBuffer(e.mesh, 2, (ReadOnlySpan<float>)strip.Normals.AsSpan(0, points * 6), 0);
+        Raylib.UpdateMeshBuffer(e.mesh, 3, (ReadOnlySpan<byte>)strip.Colors.AsSpan(0, points * 8), 0);
         Mesh drawn = e.mesh;
         drawn.TriangleCount = (points - 1) * 2;
         return drawn;
@@ -64,15 +69,21 @@ public sealed class GpuLines : IDisposable
             if (!l.IsAlive() || frame - e.lastUsed > 600) stale.Add(l);
         foreach (LineRenderer l in stale)
         {
-            Raylib.UnloadMesh(strips[l].mesh);
+            Free(strips[l]);
             strips.Remove(l);
         }
+    }
+
+    private static void Free(Entry e)
+    {
+        if (e.capacity > 0) Raylib.UnloadMesh(e.mesh);
+        e.capacity = 0;
     }
 
     /// <summary>Frees every strip.</summary>
     public void Dispose()
     {
-        foreach (Entry e in strips.Values) Raylib.UnloadMesh(e.mesh);
+        foreach (Entry e in strips.Values) Free(e);
         strips.Clear();
     }
 }

@@ -10,28 +10,27 @@ namespace Telecart.Desktop.Rendering;
 /// </summary>
 public static class LineStrip
 {
-    /// <summary>The strip of a line seen from an engine-space eye; null when it has fewer than two points.</summary>
-    public static MeshData? Build(LineRenderer line, Vector3 eye)
+    /// <summary>Fills the strip of a line seen from an engine-space eye; false when it has fewer than two points.</summary>
+    public static bool Fill(LineRenderer line, Vector3 eye, LineStripBuffer into)
     {
         int n = line.positionCount;
-        if (n < 2) return null;
-        var points = new Vector3[n];
-        for (int i = 0; i < n; i++) points[i] = line.GetWorldPosition(i);
-        return Build(points, line.WidthAt, line.startColor, line.endColor, line.textureMode, eye);
+        if (n < 2) return false;
+        into.Resize(n);
+        for (int i = 0; i < n; i++) into.Points[i] = line.GetWorldPosition(i);
+        Fill(into, line.WidthAt(0f), line.WidthAt(1f), line.startColor, line.endColor, line.textureMode, eye);
+        return true;
     }
 
-    /// <summary>The strip through world points with a width and colour along it.</summary>
-    public static MeshData Build(Vector3[] points, Func<float, float> widthAt, Color start, Color end, LineTextureMode mode, Vector3 eye)
+    /// <summary>Fills the strip through the buffer's points with widths and colours from start to end.</summary>
+    public static void Fill(LineStripBuffer b, float startWidth, float endWidth, Color start, Color end, LineTextureMode mode, Vector3 eye)
     {
-        int n = points.Length;
-        var along = new float[n];
+        int n = b.PointCount;
+        Vector3[] points = b.Points;
+        float[] along = b.Along;
+        along[0] = 0f;
         for (int i = 1; i < n; i++) along[i] = along[i - 1] + Vector3.Distance(points[i - 1], points[i]);
         float total = along[n - 1];
 
-        var pos = new float[n * 6];
-        var nor = new float[n * 6];
-        var tex = new float[n * 4];
-        var col = new byte[n * 8];
         for (int i = 0; i < n; i++)
         {
             Vector3 tangent = (points[Math.Min(i + 1, n - 1)] - points[Math.Max(i - 1, 0)]).normalized;
@@ -39,16 +38,12 @@ public static class LineStrip
             Vector3 side = Vector3.Cross(tangent, toEye).normalized;
             if (side.sqrMagnitude < 0.5f) side = Vector3.Cross(tangent, Vector3.up).normalized;
             float t = total > 0f ? along[i] / total : (float)i / (n - 1);
-            Vector3 half = side * (widthAt(t) * 0.5f);
+            Vector3 half = side * (Mathf.LerpUnclamped(startWidth, endWidth, t) * 0.5f);
             float u = mode == LineTextureMode.Tile ? along[i] : t;
             Color c = Color.Lerp(start, end, t);
-            Put(pos, nor, tex, col, i * 2, points[i] - half, toEye, u, 0f, c);
-            Put(pos, nor, tex, col, i * 2 + 1, points[i] + half, toEye, u, 1f, c);
+            Put(b, i * 2, points[i] - half, toEye, u, 0f, c);
+            Put(b, i * 2 + 1, points[i] + half, toEye, u, 1f, c);
         }
-
-        var idx = new ushort[(n - 1) * 6];
-        FillIndices(idx, n);
-        return new MeshData { Positions = pos, Normals = nor, TexCoords = tex, Indices = idx, Colors = col };
     }
 
     /// <summary>Two triangles between each pair of points of a strip of the given length.</summary>
@@ -62,8 +57,10 @@ public static class LineStrip
         }
     }
 
-    private static void Put(float[] pos, float[] nor, float[] tex, byte[] col, int v, Vector3 p, Vector3 n, float u, float vv, Color c)
+    private static void Put(LineStripBuffer b, int v, Vector3 p, Vector3 n, float u, float vv, Color c)
     {
+        float[] pos = b.Positions, nor = b.Normals, tex = b.TexCoords;
+        byte[] col = b.Colors;
         pos[v * 3] = p.x; pos[v * 3 + 1] = p.y; pos[v * 3 + 2] = -p.z;
         nor[v * 3] = n.x; nor[v * 3 + 1] = n.y; nor[v * 3 + 2] = -n.z;
         tex[v * 2] = u; tex[v * 2 + 1] = vv;

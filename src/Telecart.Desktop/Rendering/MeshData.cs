@@ -21,9 +21,6 @@ public sealed class MeshData
     /// <summary>Three per triangle.</summary>
     public required ushort[] Indices { get; init; }
 
-    /// <summary>r, g, b, a bytes per vertex, or null for white.</summary>
-    public byte[]? Colors { get; init; }
-
     /// <summary>Vertices in this part.</summary>
     public int VertexCount => Positions.Length / 3;
 

@@ -6,15 +6,22 @@ namespace Telecart.Desktop.Tests.Rendering;
 
 public class LineStripTests
 {
-    private static readonly Vector3[] Beam = [new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, 4f)];
+    private static LineStripBuffer Strip(float startWidth, float endWidth, Color start, Color end, LineTextureMode mode, Vector3 eye)
+    {
+        var b = new LineStripBuffer();
+        b.Resize(2);
+        b.Points[0] = new Vector3(0f, 1f, 0f);
+        b.Points[1] = new Vector3(0f, 1f, 4f);
+        LineStrip.Fill(b, startWidth, endWidth, start, end, mode, eye);
+        return b;
+    }
 
     [Fact]
     public void StripFacesTheEyeWithItsWidth()
     {
         var eye = new Vector3(0f, 5f, 2f); // above the beam's middle
-        MeshData strip = LineStrip.Build(Beam, _ => 0.5f, Color.white, Color.white, LineTextureMode.Stretch, eye);
+        LineStripBuffer strip = Strip(0.5f, 0.5f, Color.white, Color.white, LineTextureMode.Stretch, eye);
 
-        Assert.Equal(4, strip.VertexCount);
         Vector3 a = At(strip, 0), b = At(strip, 1);
         Assert.Equal(0.5f, Vector3.Distance(a, b), 4);
         // Seen from above, the strip spreads across x, and its normals point up at the eye.
@@ -27,21 +34,32 @@ public class LineStripTests
     [InlineData(LineTextureMode.Tile, 4f)]
     public void TextureRunsOnceOrOncePerUnit(LineTextureMode mode, float lastU)
     {
-        MeshData strip = LineStrip.Build(Beam, _ => 0.1f, Color.white, Color.white, mode, new Vector3(5f, 1f, 0f));
+        LineStripBuffer strip = Strip(0.1f, 0.1f, Color.white, Color.white, mode, new Vector3(5f, 1f, 0f));
         Assert.Equal(0f, strip.TexCoords[0]);
-        Assert.Equal(lastU, strip.TexCoords[strip.TexCoords.Length - 2], 4);
+        Assert.Equal(lastU, strip.TexCoords[3 * 2], 4);
     }
 
     [Fact]
     public void WidthAndColourRunFromStartToEnd()
     {
-        MeshData strip = LineStrip.Build(Beam, t => 1f - t, Color.red, Color.blue, LineTextureMode.Stretch, new Vector3(5f, 1f, 0f));
+        LineStripBuffer strip = Strip(1f, 0f, Color.red, Color.blue, LineTextureMode.Stretch, new Vector3(5f, 1f, 0f));
         Assert.Equal(1f, Vector3.Distance(At(strip, 0), At(strip, 1)), 4);
         Assert.Equal(0f, Vector3.Distance(At(strip, 2), At(strip, 3)), 4);
-        Assert.Equal(255, strip.Colors![0]);
+        Assert.Equal(255, strip.Colors[0]);
         Assert.Equal(255, strip.Colors[2 * 4 + 2]);
     }
 
+    [Fact]
+    public void ShorterLineReusesTheBufferAndCountsOnlyItsPoints()
+    {
+        var b = new LineStripBuffer();
+        b.Resize(5);
+        float[] positions = b.Positions;
+        b.Resize(2);
+        Assert.Same(positions, b.Positions);
+        Assert.Equal(2, b.PointCount);
+    }
+
     // Back in engine space (z mirrored back).
-    private static Vector3 At(MeshData d, int i) => new(d.Positions[i * 3], d.Positions[i * 3 + 1], -d.Positions[i * 3 + 2]);
+    private static Vector3 At(LineStripBuffer d, int i) => new(d.Positions[i * 3], d.Positions[i * 3 + 1], -d.Positions[i * 3 + 2]);
 }
