@@ -22,14 +22,15 @@ public sealed class LevelScreenshotTests : IDisposable
         string log = File.ReadAllText(Path.Combine(folder, "telecart.log"));
         Assert.Contains("✅ Loaded environment: Level1", log);
 
-        // The clock's digits: white strokes on the dark box at the top centre.
+        // The clock's digits: white strokes on the see-through dark box at the top centre (over a
+        // bright wall the box is mid grey, still well below the digits' white).
         int white = 0, dark = 0;
         for (int x = 560; x < 720; x += 2)
         for (int y = 20; y < 70; y += 2)
         {
             (int r, int g, int b) c = png.At(x, y);
             if (c.r > 220 && c.g > 220 && c.b > 220) white++;
-            else if (c.r + c.g + c.b < 300) dark++;
+            else if (c.r + c.g + c.b < 480) dark++;
         }
         Assert.True(white > 40 && dark > 200, $"clock box: {white} white and {dark} dark samples");
 
