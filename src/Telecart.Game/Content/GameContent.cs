@@ -14,12 +14,11 @@ public static class GameContent
         ProjectSetup.Apply();
         var list = new List<SceneDefinition>
         {
-            // Stands in for the main menu until it is built.
-            new("MainMenu", PlaceholderRoom.Build),
+            MainMenuScene.Definition,
         };
         for (int n = 1; n <= LevelCount; n++) list.Add(LevelScene.For(n));
-        list.Add(new SceneDefinition("LevelSelector", PlaceholderRoom.Build));
-        list.Add(new SceneDefinition("Shop", PlaceholderRoom.Build));
+        list.Add(LevelSelectorScene.Definition);
+        list.Add(ShopScene.Definition);
         return list;
     }
 }

@@ -7,7 +7,7 @@ public static class ProjectTags
     [
         "Cart", "DropPoints", "BeamTarget", "Monster", "TeamMates", "Ramp", "Door", "Drawer",
         "PlayerControllerTargetCamera", "FPSCamera", "RightHand", "CartAnchor", "torchLight",
-        "SimpleCameraRig", "TouchZone", "Item", "Checkpoint",
+        "SimpleCameraRig", "TouchZone", "Item", "Checkpoint", "Doors",
     ];
 
     /// <summary>Adds the project's tags to the engine's table.</summary>

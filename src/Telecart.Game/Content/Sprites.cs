@@ -43,21 +43,26 @@ public static class Sprites
     });
 
     /// <summary>Draws a square sprite from a function of (u, v) in 0..1, v up.</summary>
-    public static Sprite Draw(string name, int size, Func<float, float, Color> shade)
+    public static Sprite Draw(string name, int size, Func<float, float, Color> shade) => Draw(name, size, size, shade);
+
+    /// <summary>Draws a sprite of any size from a function of (u, v) in 0..1, v up.</summary>
+    public static Sprite Draw(string name, int width, int height, Func<float, float, Color> shade)
     {
-        var tex = new Texture2D(size, size) { name = name, wrapMode = TextureWrapMode.Clamp };
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-                tex.SetPixel(x, y, shade((x + 0.5f) / size, (y + 0.5f) / size));
+        var tex = new Texture2D(width, height) { name = name, wrapMode = TextureWrapMode.Clamp };
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                tex.SetPixel(x, y, shade((x + 0.5f) / width, (y + 0.5f) / height));
         tex.Apply();
         Sprite s = Sprite.Create(tex);
         s.name = name;
         return s;
     }
 
-    private static float Dist(float u, float v, float x, float y) => MathF.Sqrt((u - x) * (u - x) + (v - y) * (v - y));
+    /// <summary>Distance from (u, v) to a point.</summary>
+    public static float Dist(float u, float v, float x, float y) => MathF.Sqrt((u - x) * (u - x) + (v - y) * (v - y));
 
-    private static bool NearSegment(float u, float v, float x0, float y0, float x1, float y1, float width)
+    /// <summary>True when (u, v) lies within a width of a segment.</summary>
+    public static bool NearSegment(float u, float v, float x0, float y0, float x1, float y1, float width)
     {
         float dx = x1 - x0, dy = y1 - y0;
         float t = Mathf.Clamp01(((u - x0) * dx + (v - y0) * dy) / (dx * dx + dy * dy));
