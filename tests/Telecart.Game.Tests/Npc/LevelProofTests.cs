@@ -95,3 +95,21 @@ public class LevelProofTests
         Assert.True(Vector3.Distance(mate.transform.position, monster.transform.position) > before + 1f);
     }
 }
+
+/// <summary>Level2 from its file: every character routed, and the fire monster's round brings it through the door to the player.</summary>
+public class Level2Tests
+{
+    [Fact]
+    public void The_fire_monsters_round_leaves_the_cold_room_and_it_strikes_the_player_at_his_spawn()
+    {
+        using var run = new LevelRun("Level2");
+        NoHumaniodMonsters fire = LevelRun.Find<NoHumaniodMonsters>();
+        Assert.Equal(5, fire.patrolPoints.Length);
+        Assert.Equal(4, LevelRun.Find<DuckScript>().patrolPoints.Length);
+        Assert.Equal(4, LevelRun.Find<TeamMatAi>().walkPoints.Length);
+
+        Assert.True(run.Host.StepUntil(() => run.Host.Logs.Contains("Monster attack"), 30f), "the fire monster never reached the player");
+        Assert.NotEmpty(EngineObject.FindObjectsOfType<Fireball>());
+        Assert.True(run.Player.GetComponent<PlayerHealth>()!.currentHealth <= 60);
+    }
+}
