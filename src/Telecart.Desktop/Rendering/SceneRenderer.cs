@@ -121,7 +121,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!r.isVisible || !cam.DrawsLayer(r.gameObject.layer)) continue;
             if (r is not MeshRenderer mr) continue;
             Telecart.Engine.Rendering.Mesh? mesh = mr.Mesh;
-            if (mesh is null) continue;
+            if (!mesh.IsAlive()) continue;
             Bounds box = mr.bounds;
             if (!frustum.Sees(box)) continue;
             EngineMaterial? m = mr.sharedMaterial;
@@ -130,7 +130,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 seeThrough.Add((Vector3.Distance(eye, box.center), mr));
                 continue;
             }
-            DrawMesh(mesh, m, box, mr.transform);
+            DrawMesh(mesh!, m, box, mr.transform);
             drawn++;
         }
 

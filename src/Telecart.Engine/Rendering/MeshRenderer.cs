@@ -25,8 +25,8 @@ public sealed class MeshRenderer : Renderer
         get
         {
             Mesh? m = Mesh;
-            if (m is null) return new Bounds(transform.position, Vector3.zero);
-            return WorldBounds.Of(m.bounds, transform);
+            if (!m.IsAlive()) return new Bounds(transform.position, Vector3.zero);
+            return WorldBounds.Of(m!.bounds, transform);
         }
     }
 }
