@@ -127,6 +127,18 @@ public class Ui_Controller : Behaviour
         if (beam.IsAlive()) beam!.CallTakeCart();
     }
 
+    public void turnOnTorch()
+    {
+        TorchSystem? torch = PlayerTorch();
+        if (torch.IsAlive()) torch!.TurnOnTorch();
+    }
+
+    public void turnOffTorch()
+    {
+        TorchSystem? torch = PlayerTorch();
+        if (torch.IsAlive()) torch!.TurnOffTorch();
+    }
+
     // The sprint button's state reaches the driver through the touch bridge; the hub's handlers stay empty.
     public void onSprintButtonClicked()
     {
@@ -145,6 +157,12 @@ public class Ui_Controller : Behaviour
     {
         GameObject? player = PlacedPlayer();
         return player is null ? null : player.GetComponent<TelekinesisPickup>();
+    }
+
+    private static TorchSystem? PlayerTorch()
+    {
+        GameObject? player = PlacedPlayer();
+        return player is null ? null : player.GetComponent<TorchSystem>();
     }
 
     private static GameObject? PlacedPlayer()

@@ -46,6 +46,21 @@ public static class PlayerViewDrivers
         SetDrivers(player!, thirdPerson: !firstPerson, firstPerson: firstPerson);
     }
 
+    /// <summary>
+    /// Puts the player in the given view: only that view's driver runs. While the world is
+    /// stopped both stay off and the resume turns on the new view's driver.
+    /// </summary>
+    public static void SetView(GameObject? player, bool firstPerson)
+    {
+        if (!player.IsAlive()) return;
+        if (stopped.TryGetValue(player!, out StoppedView? view))
+        {
+            view.firstPerson = firstPerson;
+            return;
+        }
+        SetDrivers(player!, thirdPerson: !firstPerson, firstPerson: firstPerson);
+    }
+
     private static void SetDrivers(GameObject player, bool thirdPerson, bool firstPerson)
     {
         ThirdPersonMobileDriver? tps = player.GetComponent<ThirdPersonMobileDriver>();

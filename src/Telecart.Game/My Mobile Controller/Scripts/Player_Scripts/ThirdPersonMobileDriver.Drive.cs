@@ -4,42 +4,10 @@ namespace Telecart.Game.MobileController;
 
 public partial class ThirdPersonMobileDriver
 {
-    private void HandleStaminaAndSprinting(bool moving)
-    {
-        GameManager? gm = GameManager.Instance;
-        if (!gm.IsAlive())
-        {
-            isSprinting = false;
-            return;
-        }
-        float max = gm!.maxStamina;
-        if (inputModule!.runPressed && moving && !isCrouching && currentStamina > 0f)
-        {
-            isSprinting = true;
-            currentStamina -= gm.staminaDrain * Time.deltaTime;
-        }
-        else
-        {
-            isSprinting = false;
-            if (moving && currentStamina < max) currentStamina += gm.staminaRegen * Time.deltaTime;
-        }
-        currentStamina = Mathf.Clamp(currentStamina, 0f, max);
+    private void HandleStaminaAndSprinting(bool moving) =>
+        isSprinting = SprintStamina.Step(ref currentStamina, inputModule!.runPressed, moving, isCrouching, sprintButtonComponent);
 
-        // Greyed out when the tank runs dry, back only once it is full again.
-        if (sprintButtonComponent.IsAlive())
-        {
-            if (currentStamina <= 0f) sprintButtonComponent!.interactable = false;
-            else if (currentStamina >= max) sprintButtonComponent!.interactable = true;
-        }
-        UpdateStaminaUI();
-    }
-
-    private void UpdateStaminaUI()
-    {
-        GameManager? gm = GameManager.Instance;
-        if (!gm.IsAlive() || !gm!.staminaSlider.IsAlive()) return;
-        gm.staminaSlider!.value = gm.maxStamina > 0f ? currentStamina / gm.maxStamina : 0f;
-    }
+    private void UpdateStaminaUI() => SprintStamina.Show(currentStamina);
 
     private void ProcessJumpAndGravity()
     {
