@@ -130,7 +130,7 @@ public class DriveTests
     {
         using var host = new TestHost();
         PlayerArena arena = PlayerArena.Build(host, () => { });
-        MobileFirstPersonDriver fps = arena.Player.AddComponent<MobileFirstPersonDriver>();
+        MobileFirstPersonDriver fps = arena.Player.GetComponent<MobileFirstPersonDriver>()!;
         fps.enabled = firstPersonView;
         arena.Driver.enabled = !firstPersonView;
         arena.Manager.FinishInit();

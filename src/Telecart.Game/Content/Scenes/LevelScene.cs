@@ -63,6 +63,7 @@ public static partial class LevelScene
         AddCheckpoint(refs);
         AddControls(refs);
         AddBeamUi(refs);
+        AddFirstPersonUi(refs);
     }
 
     /// <summary>What the builder's facets share while one level is built.</summary>
@@ -80,6 +81,9 @@ public static partial class LevelScene
 
     /// <summary>The beam's buttons (pick up, throw, doors, drawers, cart, map) and the cart counter.</summary>
     static partial void AddBeamUi(LevelRefs refs);
+
+    /// <summary>The view button and the torch buttons.</summary>
+    static partial void AddFirstPersonUi(LevelRefs refs);
 
     private static void AddLighting(LevelDefinition level)
     {

@@ -56,14 +56,15 @@ public static class PlayerTemplate
         HumanoidRig.AttachPlayer(root);
 
         driver.camTarget = Anchor(root, "CameraTarget", new Vector3(0f, 1.5f, 0f), "PlayerControllerTargetCamera");
-        Anchor(root, "FPSCamera", new Vector3(0f, 1.65f, 0.1f), "FPSCamera");
         Anchor(root, "CartAnchor", new Vector3(0f, 0.5f, 1.2f), "CartAnchor");
         driver.LiftAnchor = Anchor(root, "LiftAnchor", new Vector3(0f, 0.9f, 1.1f), "Untagged");
         driver.playerCollider = LiftCollider(root);
 
         Transform hand = root.transform.Find(HumanoidSkeleton.HandR)!;
         Anchor(hand.gameObject, "RightHand", new Vector3(0f, -0.08f, 0.05f), "RightHand");
-        AddTorch(hand.gameObject);
+        // The torch clip holds the left hand up.
+        AddTorch(root.transform.Find(HumanoidSkeleton.HandL)!.gameObject);
+        PlayerFirstPerson.Attach(root, settings);
         return root;
     }
 
@@ -88,17 +89,23 @@ public static class PlayerTemplate
         return go;
     }
 
-    /// <summary>The third-person torch: a spot light in the right hand, pointing ahead, off at the start.</summary>
+    /// <summary>The third-person torch: a spot light in the left hand, pointing ahead, off at the start.</summary>
     private static void AddTorch(GameObject hand)
     {
         GameObject torch = Anchor(hand, "Torch", new Vector3(0f, -0.1f, 0.08f), "torchLight");
         torch.transform.localRotation = Quaternion.Euler(15f, 0f, 0f);
-        Light light = torch.AddComponent<Light>();
+        TorchBeam(torch, 14f, 50f).enabled = false;
+    }
+
+    /// <summary>A torch's warm spot light along the object's forward axis.</summary>
+    internal static Light TorchBeam(GameObject go, float range, float spotAngle)
+    {
+        Light light = go.AddComponent<Light>();
         light.type = LightType.Spot;
-        light.range = 14f;
-        light.spotAngle = 50f;
+        light.range = range;
+        light.spotAngle = spotAngle;
         light.intensity = 2.2f;
         light.color = new Color(1f, 0.95f, 0.8f);
-        light.enabled = false;
+        return light;
     }
 }
