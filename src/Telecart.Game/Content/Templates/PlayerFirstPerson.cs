@@ -20,12 +20,11 @@ public static class PlayerFirstPerson
         MobileFirstPersonDriver driver = root.AddComponent<MobileFirstPersonDriver>();
         driver.settings = settings;
 
-        // Tagged for the spawner, which hands it to the look zone; hidden until the first switch.
+        // Tagged for the spawner, which hands it to the look zone and hides it until the first switch.
         GameObject pivot = PlayerTemplate.Anchor(root, "FPSCamera", PivotAt, "FPSCamera");
         driver.cameraTarget = pivot;
         AddCamera(pivot);
         GameObject torch = AddTorch(pivot);
-        pivot.SetActive(false);
 
         ViewModeManager view = root.AddComponent<ViewModeManager>();
         view.fps_Camera = pivot;
