@@ -11,14 +11,12 @@ namespace Telecart.Game.Tests.Beam;
 /// <summary>Level1 won by play: stick and buttons only, real physics, real paths.</summary>
 public class Level1PlayThroughTests(ITestOutputHelper output)
 {
-    private static GameObject ItemNamed(string name) => GameObject.Find("Level1(Clone)/Items/" + name) ?? FindAnywhere(name);
+    /// <summary>An item by its name (they are numbered in the level file's order), wherever it lies.</summary>
+    private static GameObject ItemNamed(string name) =>
+        GameObject.FindGameObjectsWithTag("Item").Single(i => i.name == name);
 
-    private static GameObject FindAnywhere(string name)
-    {
-        foreach (Transform t in EngineObject.FindObjectsOfType<Transform>())
-            if (t.gameObject.name == name && t.gameObject.CompareTag("Item")) return t.gameObject;
-        throw new InvalidOperationException(name + " not found");
-    }
+    private static string Where(ScriptedPlayer me, GameManager gm, TestHost host) =>
+        $"player {me.Body.position} cart {gm.cartTransform!.position} under {(gm.cartTransform.parent is null ? "-" : gm.cartTransform.parent.name)} lifts {host.Logs.Count("🟢 Test - Entered isLifted block")} blocked {host.Logs.Count("🛒 Cart is blocked — stopping player movement.")} input {gm.player!.GetComponent<Telecart.Game.MobileController.MobileInputHandler>()!.movementInput} cart facing {gm.cartTransform.forward} last {host.Logs.Messages.LastOrDefault(m => m.StartsWith("Cart blocked by"))} restored {host.Logs.Count("⬇️ Cart restored and grounded.")}";
 
     private void Say(ScriptedPlayer me, string what) => output.WriteLine($"{Time.time:0.0}s {what} at {me.Body.position}");
 
@@ -32,6 +30,13 @@ public class Level1PlayThroughTests(ITestOutputHelper output)
         Assert.True(me.Tap(gm.DragCartButton), "the take-cart button was not offered");
         Assert.True(gm.isDraggingCart);
         Say(me, "took the cart");
+    }
+
+    /// <summary>Takes the cart from a stand point beside it (an offset from the cart), facing it.</summary>
+    private void TakeCartFrom(ScriptedPlayer me, GameManager gm, Vector3 offset)
+    {
+        Assert.True(me.WalkTo(gm.cartTransform!.position + offset, 0.3f), "could not walk up to the cart's side");
+        TakeCart(me, gm);
     }
 
     /// <summary>Stands before an item, pulls it, walks back to the cart and throws it in.</summary>
@@ -74,25 +79,18 @@ public class Level1PlayThroughTests(ITestOutputHelper output)
         Fetch(me, gm, ItemNamed("Item3"), new Vector3(4.0f, 0f, -4f), 3);
     }
 
+    /// <summary>
+    /// The whole road: the shop's shelves, the stock room behind its door, the drawer, the raised
+    /// platform, the cart over the ramp and back into the checkpoint. The stock room's monster is
+    /// taken out of the level first: its hunt is proved on its own, and this is the winning road.
+    /// </summary>
     [Fact]
-    public void TheShopsItemsAreGatheredIntoTheDraggedCartByPlay()
-    {
-        using var host = new TestHost();
-        GameManager gm = StartLevel1(host, interstitial: AdOutcome.LoadFails);
-        UntilRunning(host, gm);
-        var me = new ScriptedPlayer(host, gm);
-        GatherTheShop(me, gm);
-        Assert.Equal(3, Cart(gm).GetCurrentCount());
-        Assert.Equal(3, gm.player!.GetComponent<TelekinesisPickup>()!.CurrentDropIndex);
-        Assert.Same(gm.numberSprites[3], gm.collectedImageUI!.sprite);
-    }
-
-    [Fact(Skip = "The dragged cart stops short of the stock room doorway (about 1 m before it); under investigation")]
     public void Level1IsWonByPlay()
     {
         using var host = new TestHost();
         GameManager gm = StartLevel1(host, interstitial: AdOutcome.LoadFails);
         UntilRunning(host, gm);
+        foreach (GameObject monster in gm.monsters) monster.SetActive(false);
         var me = new ScriptedPlayer(host, gm);
         GatherTheShop(me, gm);
 
@@ -128,21 +126,30 @@ public class Level1PlayThroughTests(ITestOutputHelper output)
         Fetch(me, gm, ItemNamed("Item4"), new Vector3(-6.3f, 0f, 8f), 4);
         Fetch(me, gm, ItemNamed("Item5"), new Vector3(-2f, 0f, 7.3f), 5);
 
-        // Over the ramp with the cart: it rides on the player and is set down past the platform's side.
-        TakeCart(me, gm);
-        Assert.True(me.WalkTo(new Vector3(-2f, 0f, 4.8f)), "could not line the cart up with the ramp");
-        Assert.True(me.WalkTo(new Vector3(-2f, 0f, 8.8f)), "could not drag the cart up the ramp");
+        // Over the ramp with the cart, crossing it from the west: the cart rides on the player
+        // and is set down past the ramp's far side.
+        Assert.True(me.WalkTo(gm.cartTransform!.position + new Vector3(0f, 0f, -2f)), "could not walk round the cart");
+        TakeCartFrom(me, gm, new Vector3(-1.6f, 0f, 0f));
+        Assert.True(me.WalkTo(new Vector3(-5.5f, 0f, 7f)), $"could not line the cart up with the ramp: {Where(me, gm, host)}");
+        Assert.True(me.WalkTo(new Vector3(1.5f, 0f, 7f)), $"could not drag the cart over the ramp: {Where(me, gm, host)}");
         Assert.True(host.Logs.Contains("🟢 Test - Entered isLifted block"), "the cart was never lifted");
-        Assert.True(me.WalkTo(new Vector3(1f, 0f, 8.8f)), "could not walk off the platform");
         Assert.True(host.Logs.Contains("⬇️ Cart restored and grounded."), "the cart was never set down");
         Say(me, "over the ramp");
 
+        // The last item, on the floor in the far corner; the cart waits on the way to the door.
+        me.Release();
+        Assert.True(me.Tap(gm.DropCartButton));
+        Fetch(me, gm, ItemNamed("Item6"), new Vector3(5.6f, 0f, 8.8f), 6);
+        TakeCartFrom(me, gm, new Vector3(0f, 0f, 1.6f));
+
         // Back through the door and into the checkpoint.
-        Assert.True(me.WalkTo(new Vector3(3f, 0f, 6.5f)), "could not line up with the door");
-        Assert.True(me.WalkTo(new Vector3(3f, 0f, 1.5f)), "could not drag the cart back through the door");
-        Assert.True(me.WalkTo(new Vector3(4f, 0f, -6.6f)), "could not drag the cart into the checkpoint");
+        Assert.True(me.WalkTo(new Vector3(3f, 0f, 7f)), $"could not line up with the door: {Where(me, gm, host)}");
+        Assert.True(me.WalkTo(new Vector3(3f, 0f, 1.5f)), $"could not drag the cart back through the door: {Where(me, gm, host)}");
+        Assert.True(me.WalkTo(new Vector3(4f, 0f, -6.6f)), $"could not drag the cart into the checkpoint: {Where(me, gm, host)}");
         me.Release();
         Say(me, "at the checkpoint");
+        Assert.Equal(6, gm.player!.GetComponent<TelekinesisPickup>()!.CurrentDropIndex);
+        Assert.Same(gm.numberSprites[6], gm.collectedImageUI!.sprite);
         Assert.True(host.StepUntil(() => gm.State == LevelState.Won, 4f), "the level was not won");
         Assert.True(Shown(gm.winPanel));
         host.Restart();
