@@ -5,9 +5,9 @@ namespace Telecart.Game.Content;
 /// <summary>The shared materials of the game's built content, one set per run.</summary>
 public sealed class Palette
 {
-    public readonly Material Floor = Make("Floor", new Color(0.55f, 0.52f, 0.47f));
+    public readonly Material Floor = Make("Floor", new Color(0.50f, 0.47f, 0.42f));
     public readonly Material RaisedFloor = Make("RaisedFloor", new Color(0.48f, 0.45f, 0.42f));
-    public readonly Material Wall = Make("Wall", new Color(0.82f, 0.80f, 0.74f));
+    public readonly Material Wall = Make("Wall", new Color(0.72f, 0.70f, 0.64f));
     public readonly Material Shelf = Make("Shelf", new Color(0.45f, 0.30f, 0.18f));
     public readonly Material Cabinet = Make("Cabinet", new Color(0.35f, 0.38f, 0.45f));
     public readonly Material Door = Make("Door", new Color(0.55f, 0.35f, 0.20f));

@@ -123,8 +123,8 @@ public static partial class EnvironmentBuilder
         lamp.transform.localPosition = l.Position;
         Light light = lamp.AddComponent<Light>();
         light.type = LightType.Point;
-        light.range = 12f;
-        light.intensity = l.Intensity * (dark ? 0.6f : 1f);
+        light.range = 9f;
+        light.intensity = l.Intensity * (dark ? 0.5f : 0.6f);
         light.color = new Color(1f, 0.95f, 0.85f);
         GameObject bulb = Primitives.Create(PrimitiveType.Sphere, "Bulb", palette.Lamp);
         bulb.transform.SetParent(lamp.transform, false);

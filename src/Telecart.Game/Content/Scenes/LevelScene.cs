@@ -87,7 +87,7 @@ public static partial class LevelScene
 
     private static void AddLighting(LevelDefinition level)
     {
-        RenderSettings.ambientLight = level.Dark ? new Color(0.05f, 0.05f, 0.07f) : new Color(0.38f, 0.38f, 0.42f);
+        RenderSettings.ambientLight = level.Dark ? new Color(0.05f, 0.05f, 0.07f) : new Color(0.30f, 0.29f, 0.32f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = level.Dark ? new Color(0.01f, 0.01f, 0.02f) : new Color(0.55f, 0.6f, 0.68f);
         RenderSettings.fogStartDistance = 15f;
@@ -97,7 +97,7 @@ public static partial class LevelScene
         sun.transform.rotation = Quaternion.Euler(50f, 30f, 0f);
         Light light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
-        light.intensity = 0.9f;
+        light.intensity = 0.65f;
         light.color = new Color(1f, 0.97f, 0.9f);
     }
 
