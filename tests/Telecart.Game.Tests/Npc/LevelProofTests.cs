@@ -100,15 +100,23 @@ public class LevelProofTests
 public class Level2Tests
 {
     [Fact]
-    public void The_fire_monsters_round_leaves_the_cold_room_and_it_strikes_the_player_at_his_spawn()
+    public void The_fire_monster_opens_the_cold_room_door_on_its_round_and_strikes_the_player_at_his_spawn()
     {
         using var run = new LevelRun("Level2");
         NoHumaniodMonsters fire = LevelRun.Find<NoHumaniodMonsters>();
         Assert.Equal(5, fire.patrolPoints.Length);
         Assert.Equal(4, LevelRun.Find<DuckScript>().patrolPoints.Length);
         Assert.Equal(4, LevelRun.Find<TeamMatAi>().walkPoints.Length);
+        Engine.Animation.Animator door = GameObject.Find(Telecart.Game.Content.Rigs.DoorRig.Leaf)!.GetComponent<Engine.Animation.Animator>()!;
+        Assert.False(door.GetBool("Open"));
 
-        Assert.True(run.Host.StepUntil(() => run.Host.Logs.Contains("Monster attack"), 30f), "the fire monster never reached the player");
+        bool opened = false;
+        Assert.True(run.Host.StepUntil(() =>
+        {
+            opened |= door.GetBool("Open");
+            return run.Host.Logs.Contains("Monster attack");
+        }, 30f), "the fire monster never reached the player");
+        Assert.True(opened, "the fire monster never opened the cold room's door");
         Assert.NotEmpty(EngineObject.FindObjectsOfType<Fireball>());
         Assert.True(run.Player.GetComponent<PlayerHealth>()!.currentHealth <= 60);
     }
