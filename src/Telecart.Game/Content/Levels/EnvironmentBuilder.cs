@@ -94,8 +94,8 @@ public static partial class EnvironmentBuilder
         shelf.transform.localRotation = Quaternion.Euler(0f, s.Yaw, 0f);
         shelf.layer = Layers.Of("Obstacles");
         float length = s.Size;
-        // Uprights and three boards; items rest on the middle board at 0.8 m.
-        Box(shelf, "Back", new Vector3(0f, 0.9f, 0.25f), new Vector3(length, 1.8f, 0.05f), Quaternion.identity, palette.Shelf, "Obstacles");
+        // Open towards its yaw, backed behind; uprights and three boards, the middle one at 0.8 m.
+        Box(shelf, "Back", new Vector3(0f, 0.9f, -0.25f), new Vector3(length, 1.8f, 0.05f), Quaternion.identity, palette.Shelf, "Obstacles");
         foreach (float y in (float[])[0.1f, 0.8f, 1.5f])
             Box(shelf, "Board", new Vector3(0f, y, 0f), new Vector3(length, 0.05f, 0.5f), Quaternion.identity, palette.Shelf, "Obstacles");
         Box(shelf, "Side", new Vector3(-length * 0.5f, 0.9f, 0f), new Vector3(0.05f, 1.8f, 0.5f), Quaternion.identity, palette.Shelf, "Obstacles");
