@@ -100,6 +100,23 @@ public class ViewSwitchAndTorchTests
     }
 
     [Fact]
+    public void TheCursorStaysFreeThroughFocusChangesInBothViews()
+    {
+        using var host = new TestHost();
+        Scene s = Level(host);
+        s.Input.lockCursor = true;
+        foreach (bool firstPerson in new[] { false, true })
+        {
+            if (firstPerson) Press(host, s.ViewButton);
+            host.Focus(false);
+            host.Step();
+            host.Focus(true);
+            host.Step();
+            Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        }
+    }
+
+    [Fact]
     public void ASwitchFlagInTwoConsecutiveFramesSwitchesTwice()
     {
         using var host = new TestHost();
