@@ -7,7 +7,7 @@ public static class MenuSprites
 {
     private sealed class Cache
     {
-        public Sprite? backdrop, wide, square, lockIcon, emblem;
+        public Sprite? backdrop, wide, card, box, square, lockIcon, emblem;
     }
 
     private static Cache C => EngineRuntime.Current.GetService(() => new Cache());
@@ -30,8 +30,24 @@ public static class MenuSprites
     /// <summary>A white rounded rectangle (about 4:1) for wide buttons and panels; tint it with the image colour.</summary>
     public static Sprite WideButton => C.wide ??= Rounded("RoundedWide", 256, 64, 0.22f);
 
-    /// <summary>A white rounded square for level buttons and boxes.</summary>
+    /// <summary>A white rounded square for level buttons.</summary>
     public static Sprite SquareButton => C.square ??= Rounded("RoundedSquare", 128, 128, 0.16f);
+
+    /// <summary>A white rounded card (about 11:4) with small corners, for notes.</summary>
+    public static Sprite Card => C.card ??= Rounded("RoundedCard", 275, 100, 0.06f);
+
+    /// <summary>A white rounded box (3:2) with small corners, for dialogs.</summary>
+    public static Sprite Box => C.box ??= Rounded("RoundedBox", 150, 100, 0.06f);
+
+    /// <summary>The rounded shape whose proportions come nearest a size, so its corners stay round.</summary>
+    public static Sprite RoundedFor(Vector2 size)
+    {
+        float aspect = size.x / MathF.Max(1f, size.y);
+        if (aspect > 3.3f) return WideButton;
+        if (aspect > 2.1f) return Card;
+        if (aspect > 1.25f) return Box;
+        return SquareButton;
+    }
 
     /// <summary>A white padlock.</summary>
     public static Sprite Lock => C.lockIcon ??= Sprites.Draw("Lock", 96, (u, v) =>

@@ -1,5 +1,6 @@
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
+using Telecart.Engine.Services;
 using Telecart.Engine.Services.Ads;
 using Telecart.Engine.UI;
 using Telecart.Game.Content;
@@ -42,6 +43,15 @@ internal static class FrontEndFixture
     {
         GameObject? panel = GameObject.Find("LoadingPanel");
         return panel.IsAlive() && panel!.activeInHierarchy;
+    }
+
+    /// <summary>The three settings sliders show the values and the store holds them.</summary>
+    public static void AssertSettings(Slider music, Slider sfx, Slider swipe, float musicVolume, float sfxVolume, float swipeSpeed)
+    {
+        Assert.Equal((musicVolume, sfxVolume, swipeSpeed), (music.value, sfx.value, swipe.value));
+        Assert.Equal(musicVolume, PreferenceStore.GetFloat("MusicVolume", -1f));
+        Assert.Equal(sfxVolume, PreferenceStore.GetFloat("SFXVolume", -1f));
+        Assert.Equal(swipeSpeed, PreferenceStore.GetFloat("SwipeSpeed", -1f));
     }
 
     /// <summary>The analytics lines of one event.</summary>

@@ -29,6 +29,7 @@ public class MenuFlowTests
     public void PlayGoesThroughTheSelectorIntoALevelAndTheMenuComesBack()
     {
         using var host = new TestHost();
+        Level.LevelFixture.SkipTutorial();
         Open(host, "MainMenu", interstitial: AdOutcome.LoadFails);
         AudioManager music = AudioManager.Instance!;
 

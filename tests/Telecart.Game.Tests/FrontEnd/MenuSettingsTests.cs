@@ -20,12 +20,7 @@ public class MenuSettingsTests
         Assert.False(PreferenceStore.HasKey("MusicVolume"));
         Open(host, "MainMenu");
         SettingsManager s = Settings();
-        Assert.Equal(1f, s.musicVolumeSlider!.value);
-        Assert.Equal(1f, s.sfxVolumeSlider!.value);
-        Assert.Equal(100f, s.swipeSpeedSlider!.value);
-        Assert.Equal(1f, PreferenceStore.GetFloat("MusicVolume", -1f));
-        Assert.Equal(1f, PreferenceStore.GetFloat("SFXVolume", -1f));
-        Assert.Equal(100f, PreferenceStore.GetFloat("SwipeSpeed", -1f));
+        AssertSettings(s.musicVolumeSlider!, s.sfxVolumeSlider!, s.swipeSpeedSlider!, 1f, 1f, 100f);
         Assert.Same(AudioManager.Instance!.backgroundMusicSource, s.backgroundMusicSource);
     }
 

@@ -1,5 +1,6 @@
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
+using Telecart.Engine.Services;
 using Telecart.Engine.Services.Ads;
 using Telecart.Engine.UI;
 using Telecart.Game.Content;
@@ -31,10 +32,15 @@ internal static class LevelFixture
         waypoints Monster_WPs 4 4 -4 4
         """;
 
+    /// <summary>Plays as a returning player: the first-run tutorial (which freezes the game) is done.</summary>
+    public static void SkipTutorial() => PreferenceStore.SetInt("TutorialDone", 1);
+
     /// <summary>Starts a level built from text at a build position (the scene is "Level" + position).</summary>
     public static GameManager Start(TestHost host, string levelText = SmallRoom, int buildIndex = 1,
-        AdOutcome interstitial = AdOutcome.Normal, AdOutcome rewarded = AdOutcome.Normal, Action<LevelDefinition>? edit = null)
+        AdOutcome interstitial = AdOutcome.Normal, AdOutcome rewarded = AdOutcome.Normal, Action<LevelDefinition>? edit = null,
+        bool tutorialDone = true)
     {
+        if (tutorialDone) SkipTutorial();
         host.ScriptAds(AdFormat.Interstitial, interstitial);
         host.ScriptAds(AdFormat.Rewarded, rewarded);
         string name = "Level" + buildIndex;
@@ -50,6 +56,7 @@ internal static class LevelFixture
     /// <summary>Starts the real Level1 from its file.</summary>
     public static GameManager StartLevel1(TestHost host, AdOutcome interstitial = AdOutcome.Normal, AdOutcome rewarded = AdOutcome.Normal)
     {
+        SkipTutorial();
         host.ScriptAds(AdFormat.Interstitial, interstitial);
         host.ScriptAds(AdFormat.Rewarded, rewarded);
         host.SetBuildList(GameContent.BuildList());

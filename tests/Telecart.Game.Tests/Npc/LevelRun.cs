@@ -15,6 +15,7 @@ public sealed class LevelRun : IDisposable
 
     public LevelRun(string level)
     {
+        Level.LevelFixture.SkipTutorial();
         Host.SetBuildList(GameContent.BuildList());
         Host.LoadScene(level);
         Assert.True(Host.StepUntil(AllPlaced, 10f), "the level never finished placing its characters");

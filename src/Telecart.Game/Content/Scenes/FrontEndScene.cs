@@ -61,7 +61,7 @@ public static class FrontEndScene
     public static Button RoundButton(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, string caption, EngineObject? target, string? method, Color color)
     {
         Button button = Button(name, parent, anchor, offset, size, caption, target, method, color);
-        ((Image)button.targetGraphic!).sprite = size.x > size.y * 1.6f ? MenuSprites.WideButton : MenuSprites.SquareButton;
+        ((Image)button.targetGraphic!).sprite = MenuSprites.RoundedFor(size);
         return button;
     }
 
@@ -70,7 +70,7 @@ public static class FrontEndScene
     {
         GameObject modal = ModalPanel(name, canvas, title, boxSize);
         Image box = BoxOf(modal).GetComponent<Image>()!;
-        box.sprite = MenuSprites.SquareButton;
+        box.sprite = MenuSprites.RoundedFor(boxSize);
         box.color = new Color(0.10f, 0.11f, 0.20f, 0.97f);
         BoxOf(modal).Find("Title")!.GetComponent<Text>()!.color = AccentColor;
         return modal;

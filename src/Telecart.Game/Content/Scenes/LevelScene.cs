@@ -64,6 +64,8 @@ public static partial class LevelScene
         AddControls(refs);
         AddBeamUi(refs);
         AddFirstPersonUi(refs);
+        AddSettings(refs);
+        AddTutorial(refs);
     }
 
     /// <summary>What the builder's facets share while one level is built.</summary>
@@ -84,6 +86,12 @@ public static partial class LevelScene
 
     /// <summary>The view button and the torch buttons.</summary>
     static partial void AddFirstPersonUi(LevelRefs refs);
+
+    /// <summary>The settings dialog opened from the pause panel, and the music player.</summary>
+    static partial void AddSettings(LevelRefs refs);
+
+    /// <summary>The first-run tutorial's note panels.</summary>
+    static partial void AddTutorial(LevelRefs refs);
 
     private static void AddLighting(LevelDefinition level)
     {

@@ -77,7 +77,7 @@ public static class MainMenuScene
     private static void AddOfflineGate(Transform root, Button[] gated)
     {
         Image notice = Panel("NoInternetPanel", root, TopCenter, new Vector2(0f, -60f), new Vector2(1240f, 100f), new Color(0.55f, 0.12f, 0.16f, 0.95f));
-        notice.sprite = MenuSprites.WideButton;
+        notice.sprite = MenuSprites.RoundedFor(notice.rectTransform!.sizeDelta);
         Label("Message", notice.transform, Center, new Vector2(-160f, 0f), new Vector2(860f, 80f), "No internet connection: shop and links are off.", 36);
         Button tryAgain = RoundButton("TryAgainButton", notice.transform, Center, new Vector2(440f, 0f), new Vector2(280f, 76f), "Try Again", null, null, QuietColor);
         notice.gameObject.SetActive(false);

@@ -1,0 +1,89 @@
+using Telecart.Engine.Audio;
+using Telecart.Engine.Services;
+using Telecart.Engine.UI;
+
+namespace Telecart.Game.Scripts;
+
+/// <summary>
+/// The settings panel inside a level: finds its sliders and the orbit zone by name, gathers the
+/// level's effect sources, and applies and stores every change.
+/// </summary>
+public class PanelSettingsLevel : Behaviour
+{
+    public Slider? musicSlider;
+    public Slider? sfxSlider;
+    public Slider? swipeSpeedSlider;
+    public List<AudioSource> sfxSources = new();
+    public TouchSwipeZone? cameraTouchZone;
+
+    private static readonly string[] SoundTags = ["TeamMates", "Doors", "Drawer"];
+
+    protected override void Start()
+    {
+        musicSlider = Named<Slider>("Music Volume");
+        sfxSlider = Named<Slider>("SFX Volume");
+        swipeSpeedSlider = Named<Slider>("CameraSensitivity");
+        cameraTouchZone = Named<TouchSwipeZone>("TouchZone");
+        GatherSfxSources();
+
+        float music = PreferenceStore.GetFloat("MusicVolume", 1f);
+        float sfx = PreferenceStore.GetFloat("SFXVolume", 1f);
+        if (musicSlider.IsAlive()) musicSlider!.value = music;
+        if (sfxSlider.IsAlive()) sfxSlider!.value = sfx;
+        ApplyMusicVolume(music);
+        ApplySFXVolume(sfx);
+        if (musicSlider.IsAlive()) musicSlider!.onValueChanged.AddListener(ApplyMusicVolume);
+        if (sfxSlider.IsAlive()) sfxSlider!.onValueChanged.AddListener(ApplySFXVolume);
+
+        float swipe = PreferenceStore.GetFloat("SwipeSpeed", 100f);
+        if (swipeSpeedSlider.IsAlive()) swipeSpeedSlider!.value = swipe;
+        ApplySwipeSpeed(swipe);
+        if (swipeSpeedSlider.IsAlive()) swipeSpeedSlider!.onValueChanged.AddListener(ApplySwipeSpeed);
+    }
+
+    private static T? Named<T>(string objectName) where T : Component
+    {
+        GameObject? found = GameObject.Find(objectName);
+        return found.IsAlive() ? found!.GetComponent<T>() : null;
+    }
+
+    private void GatherSfxSources()
+    {
+        var sources = new List<AudioSource>();
+        GameManager? gm = GameManager.Instance;
+        if (gm.IsAlive())
+        {
+            AddSourcesOf(gm!.player, sources);
+            foreach (GameObject monster in gm.monsters) AddSourcesOf(monster, sources);
+        }
+        foreach (string tag in SoundTags)
+            foreach (GameObject tagged in GameObject.FindGameObjectsWithTag(tag)) AddSourcesOf(tagged, sources);
+        sfxSources = sources;
+    }
+
+    private static void AddSourcesOf(GameObject? owner, List<AudioSource> sources)
+    {
+        if (!owner.IsAlive()) return;
+        sources.AddRange(owner!.GetComponentsInChildren<AudioSource>());
+    }
+
+    public void ApplyMusicVolume(float volume)
+    {
+        AudioManager? music = AudioManager.Instance;
+        if (music.IsAlive() && music!.backgroundMusicSource.IsAlive()) music.backgroundMusicSource!.volume = volume;
+        PreferenceStore.SetFloat("MusicVolume", volume);
+    }
+
+    public void ApplySFXVolume(float volume)
+    {
+        foreach (AudioSource source in sfxSources)
+            if (source.IsAlive()) source.volume = volume;
+        PreferenceStore.SetFloat("SFXVolume", volume);
+    }
+
+    public void ApplySwipeSpeed(float sliderValue)
+    {
+        if (cameraTouchZone.IsAlive()) cameraTouchZone!.sensitivityMultiplier = sliderValue / 100f;
+        PreferenceStore.SetFloat("SwipeSpeed", sliderValue);
+    }
+}
