@@ -13,9 +13,14 @@ public class FirstPersonDriverTests
         PlayerArena arena = PlayerArena.Build(host);
         arena.Player.transform.rotation = Quaternion.Euler(0f, bodyYaw, 0f);
         host.StepSeconds(0.2f);
+        MobileFirstPersonDriver fps = arena.Player.GetComponent<MobileFirstPersonDriver>()!;
+        // The arena has no swipe panel or bridge: the view switch says so, and still starts in third person only.
+        Assert.Contains("[ViewModeManager] No GameObject found with tag 'TouchZone'", host.Logs.Messages);
+        Assert.Contains("[ViewModeManager] Could not find TouchUIBridge in the scene!", host.Logs.Messages);
+        Assert.False(fps.enabled);
+        Assert.True(arena.Driver.enabled);
         arena.Input.SetSwitchView(true);
         host.Step();
-        MobileFirstPersonDriver fps = arena.Player.GetComponent<MobileFirstPersonDriver>()!;
         Assert.True(fps.enabled);
         Assert.False(arena.Driver.enabled);
         return (arena, fps);
