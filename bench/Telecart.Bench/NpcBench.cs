@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
 using Telecart.Engine.Physics;
@@ -42,22 +41,9 @@ public sealed class NpcBench : IBenchmark
         host.Step();
         foreach (Behaviour b in characters) b.enabled = thinking;
 
-        var times = new List<double>(Frames);
-        var bytes = new List<long>(Frames);
-        var clock = new Stopwatch();
-        for (int f = 0; f < Frames; f++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            clock.Restart();
-            host.Step();
-            clock.Stop();
-            times.Add(clock.Elapsed.TotalMilliseconds);
-            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        FrameSamples samples = FrameSamples.Step(host, Frames);
         if (!print) return;
-        double[] sorted = [.. times.Order()];
-        table!.Add(thinking ? "characters thinking" : "characters idle", characters.Count, Frames, sorted.Average(),
-            sorted[Frames / 2], sorted[(int)(Frames * 0.95)], sorted[^1], bytes.Skip(60).Average());
+        table!.Add([thinking ? "characters thinking" : "characters idle", characters.Count, .. samples.Cells()]);
     }
 
     private static void Build(List<Behaviour> characters)

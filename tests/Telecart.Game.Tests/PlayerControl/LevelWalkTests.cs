@@ -55,9 +55,7 @@ public class LevelWalkTests
     public void TheStickWalksThePlayerCameraRelativeAlongAWallIntoACrateAndUpToABlockedCart()
     {
         using var host = new TestHost();
-        GameManager gm = LevelFixture.Start(host, Room, edit: d => d.Monsters.Clear());
-        Assert.True(host.StepUntil(() => gm.player.IsAlive(), 5f), "the player was never placed");
-        host.StepSeconds(0.5f);
+        GameManager gm = StartRoom(host);
         GameObject player = gm.player!;
         Transform p = player.transform;
         Camera cam = Camera.main!;
@@ -118,6 +116,41 @@ public class LevelWalkTests
         Assert.True(p.position.x < stopped.x - 0.3f);
         host.PointerUp(1, centre);
         Assert.Equal(Vector2.zero, input.movementInput);
+    }
+
+    [Fact]
+    public void HoldingRunWithASecondFingerWhileTheStickIsHeldSprintsAndDrainsTheBar()
+    {
+        using var host = new TestHost();
+        GameManager gm = StartRoom(host);
+        ThirdPersonMobileDriver driver = gm.player!.GetComponent<ThirdPersonMobileDriver>()!;
+        RectTransform stick = (RectTransform)GameObject.Find("Joystick")!.transform;
+        Vector2 centre = host.ScreenCenterOf(stick);
+        Vector2 run = host.ScreenCenterOf((RectTransform)gm.sprintButton!.transform);
+
+        // Stick held to the left (the open floor), run held by a second finger.
+        host.PointerDown(1, centre);
+        host.PointerMove(1, centre + new Vector2(-0.4f * stick.rect.width, 0f));
+        host.PointerDown(2, run);
+        host.StepSeconds(2f);
+        Assert.True(driver.IsSprinting);
+        Assert.InRange(gm.staminaSlider!.value, 0.58f, 0.64f);
+
+        // Letting go of run walks on and refills the bar.
+        host.PointerUp(2, run);
+        host.StepSeconds(1f);
+        Assert.False(driver.IsSprinting);
+        Assert.InRange(gm.staminaSlider.value, 0.68f, 0.74f);
+        host.PointerUp(1, centre);
+    }
+
+    /// <summary>The room without its monster, once the player stands in it.</summary>
+    private static GameManager StartRoom(TestHost host)
+    {
+        GameManager gm = LevelFixture.Start(host, Room, edit: d => d.Monsters.Clear());
+        Assert.True(host.StepUntil(() => gm.player.IsAlive(), 5f), "the player was never placed");
+        host.StepSeconds(0.5f);
+        return gm;
     }
 
     private static Rigidbody AddCrate(Vector3 at)
