@@ -15,9 +15,9 @@ public class LevelSettingsTests
     private static TouchSwipeZone Zone() => GameObject.Find("TouchZone")!.GetComponent<TouchSwipeZone>()!;
 
     /// <summary>A running level with its settings dialog opened from the pause panel.</summary>
-    private static PanelSettingsLevel OpenSettings(TestHost host)
+    private static PanelSettingsLevel OpenSettings(TestHost host, bool realLevel1 = false)
     {
-        GameManager gm = Start(host);
+        GameManager gm = realLevel1 ? StartLevel1(host) : Start(host);
         UntilRunning(host, gm);
         FrontEndFixture.Press(host, "PauseButton");
         FrontEndFixture.Press(host, "SettingsButton");
@@ -84,5 +84,21 @@ public class LevelSettingsTests
         Assert.Equal(400f, panel.swipeSpeedSlider!.value);
         Assert.Equal(1000f, PreferenceStore.GetFloat("SwipeSpeed", -1f));
         Assert.Equal(10f, Zone().sensitivityMultiplier, 4);
+    }
+
+    [Fact]
+    public void OnLevel1TheDoorsAndTeammatesAreGatheredToo()
+    {
+        using var host = new TestHost();
+        PanelSettingsLevel panel = OpenSettings(host, realLevel1: true);
+        GameObject door = Assert.Single(GameObject.FindGameObjectsWithTag("Doors"));
+        GameObject teammate = Assert.Single(GameObject.FindGameObjectsWithTag("TeamMates"));
+        AudioSource doorSound = door.GetComponentInChildren<AudioSource>()!;
+        AudioSource voice = teammate.GetComponentInChildren<AudioSource>()!;
+        Assert.Contains(doorSound, panel.sfxSources);
+        Assert.Contains(voice, panel.sfxSources);
+        panel.sfxSlider!.value = 0.2f;
+        Assert.Equal(0.2f, doorSound.volume, 4);
+        Assert.Equal(0.2f, voice.volume, 4);
     }
 }

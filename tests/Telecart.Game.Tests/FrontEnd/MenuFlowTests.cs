@@ -47,7 +47,9 @@ public class MenuFlowTests
         Assert.Contains("❌ Interstitial not ready, loading directly.", host.Logs.Messages);
         Assert.True(GameManager.Instance.IsAlive());
 
-        GameManager.Instance!.GoToMainMenu();
+        Press(host, "PauseButton");
+        Press(host, "MenuButton");
+        Assert.True(LoadingPanelShown());
         UntilScene(host, "MainMenu");
         // One music player for the whole run, still playing; the menu's copy removed itself.
         Assert.Same(music, AudioManager.Instance);

@@ -43,7 +43,7 @@ public static partial class EnvironmentBuilder
     private static void AddDoor(GameObject parent, PlacedSpec d)
     {
         GameObject door = DoorRig.Build("Door", d.Size, DoorHeight);
-        door.tag = "Door";
+        door.tag = "Doors";
         door.transform.SetParent(parent.transform, false);
         door.transform.localPosition = new Vector3(d.X, 0f, d.Z);
         door.transform.localRotation = Quaternion.Euler(0f, d.Yaw, 0f);
