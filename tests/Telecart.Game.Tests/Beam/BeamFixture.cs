@@ -63,6 +63,14 @@ internal sealed class BeamFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>The player at the room's middle facing +z takes the cart standing 1.9 m ahead.</summary>
+    public void TakeCartAhead()
+    {
+        PlacePlayer(0f, 0f, 0f);
+        PlaceCart(0f, 1.9f);
+        Beam.CallTakeCart();
+    }
+
     /// <summary>An item as the levels build it: box collider and body on the item layer, a marker as its last child.</summary>
     public static GameObject Item(string name, Vector3 at, bool withBody = true, bool kinematic = true)
     {

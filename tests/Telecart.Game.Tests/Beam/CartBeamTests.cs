@@ -31,9 +31,7 @@ public class CartBeamTests
     public void TakingSwitchesFlagAndButtonsAndTheBeamEndsAtTheCart()
     {
         using var f = new BeamFixture();
-        f.PlacePlayer(0f, 0f, 0f);
-        f.PlaceCart(0f, 1.9f);
-        f.Beam.CallTakeCart();
+        f.TakeCartAhead();
         Assert.True(f.Gm.isDraggingCart);
         Assert.False(f.Shown(f.Gm.DragCartButton));
         Assert.True(f.Shown(f.Gm.DropCartButton));
@@ -91,9 +89,7 @@ public class CartBeamTests
     public void ABlockedCartWithNothingBetweenStopsTheStickAWallBetweenDoesNot()
     {
         using var f = new BeamFixture();
-        f.PlacePlayer(0f, 0f, 0f);
-        f.PlaceCart(0f, 1.9f);
-        f.Beam.CallTakeCart();
+        f.TakeCartAhead();
         f.Host.Step(2);
         var input = f.PlayerObject.GetComponent<MobileInputHandler>()!;
         var wall = new GameObject("Blocker") { layer = Layers.Of("Obstacles") };

@@ -41,9 +41,7 @@ public class CartTests
     public void ADroppedCartStopsWhereItStandsAndNoLongerFollows()
     {
         using var f = new BeamFixture();
-        f.PlacePlayer(0f, 0f, 0f);
-        f.PlaceCart(0f, 1.9f);
-        f.Beam.CallTakeCart();
+        f.TakeCartAhead();
         f.Host.StepSeconds(0.3f);
         f.Beam.DropCart();
         Vector3 at = f.CartRoot.position;
@@ -58,9 +56,7 @@ public class CartTests
     public void ARampAheadLiftsTheCartOntoThePlayerUntilItIsFarEnough(bool tagged, float setDown)
     {
         using var f = new BeamFixture();
-        f.PlacePlayer(0f, 0f, 0f);
-        f.PlaceCart(0f, 1.9f);
-        f.Beam.CallTakeCart();
+        f.TakeCartAhead();
         GameObject ramp = Ramp(new Vector3(0f, 0f, 3.2f), tagged);
         f.Host.StepSeconds(0.1f);
 
@@ -122,9 +118,7 @@ public class CartTests
     public void ASetDownCartDoesNotLiftAgainOnTheRampItJustLeft()
     {
         using var f = new BeamFixture();
-        f.PlacePlayer(0f, 0f, 0f);
-        f.PlaceCart(0f, 1.9f);
-        f.Beam.CallTakeCart();
+        f.TakeCartAhead();
         // A long untagged ramp: still under the probe when the cart is set down 4 m from its middle.
         GameObject ramp = Ramp(new Vector3(0f, 0f, 4.5f), false);
         ramp.GetComponent<BoxCollider>()!.size = new Vector3(1.5f, 0.1f, 12f);
@@ -164,9 +158,7 @@ public class CartTests
     public void ThePushbackLeavesThePlayerAloneWhileTheCartRidesOnHim()
     {
         using var f = new BeamFixture();
-        f.PlacePlayer(0f, 0f, 0f);
-        f.PlaceCart(0f, 1.9f);
-        f.Beam.CallTakeCart();
+        f.TakeCartAhead();
         Ramp(new Vector3(0f, 0f, 3.2f), true);
         f.Host.StepSeconds(0.1f);
         Assert.True(f.Follower.IsLifted);
