@@ -1,6 +1,6 @@
-using Telecart.Game.Scripts.Ads;
 using System.Globalization;
 using Telecart.Engine.UI;
+using Telecart.Game.Scripts.Ads;
 
 namespace Telecart.Game.Scripts;
 

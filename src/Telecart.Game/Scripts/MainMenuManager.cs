@@ -1,5 +1,5 @@
-using Telecart.Game.Scripts.Ads;
 using Telecart.Engine.Services;
+using Telecart.Game.Scripts.Ads;
 
 namespace Telecart.Game.Scripts;
 

@@ -33,8 +33,10 @@ public class MenuFlowTests
         Open(host, "MainMenu", interstitial: AdOutcome.LoadFails);
         AudioManager music = AudioManager.Instance!;
 
+        Assert.False(host.Ads.Banners.Single().IsVisible);
         Press(host, "PlayButton");
         Assert.True(LoadingPanelShown());
+        Assert.True(host.Ads.Banners.Single().IsVisible);
         host.StepSeconds(1.8f);
         Assert.Equal("MainMenu", ActiveScene);
         UntilScene(host, "LevelSelector", 1f);
