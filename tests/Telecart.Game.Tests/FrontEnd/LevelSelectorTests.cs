@@ -38,6 +38,24 @@ public class LevelSelectorTests
     }
 
     [Fact]
+    public void ButtonsBeyondTotalLevelsKeepTheirBuiltState()
+    {
+        using var host = new TestHost();
+        PreferenceStore.SetInt("UnlockedLevel", 5);
+        host.SetBuildList(Telecart.Game.Content.GameContent.BuildList());
+        host.LoadScene("LevelSelector");
+        LevelSelectorManager selector = EngineObject.FindObjectOfType<LevelSelectorManager>()!;
+        selector.totalLevels = 3;
+        host.Step();
+        LevelButtonUI[] buttons = selector.LevelButtons.Select(b => b!.GetComponent<LevelButtonUI>()!).ToArray();
+        Assert.Equal([0, 1, 2], buttons.Take(3).Select(b => b.LevelIndex));
+        // Never set up: no level index of their own and no click listener.
+        Assert.All(buttons.Skip(3), b => Assert.Equal(0, b.LevelIndex));
+        Press(host, "Level5Button");
+        Assert.False(LoadingPanelShown());
+    }
+
+    [Fact]
     public void ALockedButtonDoesNothing()
     {
         using var host = new TestHost();
