@@ -52,6 +52,13 @@ public partial class GameManager
         if (uiController.recoveryBtnComponent.IsAlive()) uiController.recoveryBtnComponent!.interactable = !panelShown;
     }
 
+    /// <summary>A dead player cannot be healed: his death takes the recovery offer off the screen until a later hit.</summary>
+    public void HideHealthRecoveryButton()
+    {
+        if (!uiController.IsAlive() || !uiController!.recoveryButton.IsAlive()) return;
+        uiController.recoveryButton!.SetActive(false);
+    }
+
     public void OnWatchRecoveryAd()
     {
         if (uiController.IsAlive() && uiController!.recoveryPanel.IsAlive()) uiController.recoveryPanel!.SetActive(false);

@@ -29,6 +29,7 @@ public class PlayerHealth : Behaviour
     private void Die()
     {
         Log.Info("Player died.");
+        if (GameManager.Instance.IsAlive()) GameManager.Instance!.HideHealthRecoveryButton();
         Animator? anim = GetComponent<Animator>();
         if (anim.IsAlive()) anim!.SetBool("isDead", true);
         foreach (MonsterAI monster in FindObjectsOfType<MonsterAI>()) monster.OnPlayerDeath();

@@ -30,45 +30,51 @@ public static partial class LevelScene
 
         Button("PauseButton", root, TopRight, new Vector2(-90f, -80f), new Vector2(120f, 120f), "II", gm, nameof(GameManager.PauseGame));
 
-        GameObject pause = ModalPanel("PausePanel", root, "Paused", ModalSize);
+        // The level's dialogs sit on a canvas of their own above the HUD and the controls, so
+        // their shade covers every button the later builders add and takes the touches meant
+        // for what lies under it (below the settings dialog, the tutorial and the loading panel).
+        Canvas dialogs = ScreenCanvas("LevelDialogs", 5);
+        Transform panels = dialogs.transform;
+
+        GameObject pause = ModalPanel("PausePanel", panels, "Paused", ModalSize);
         Transform box = BoxOf(pause);
         Button("ResumeButton", box, Center, new Vector2(0f, 60f), WideButton, "Resume", gm, nameof(GameManager.ResumeGame));
         Button("RetryButton", box, Center, new Vector2(0f, -70f), WideButton, "Retry", gm, nameof(GameManager.RetryLevel));
         Button("MenuButton", box, Center, new Vector2(0f, -200f), WideButton, "Main Menu", gm, nameof(GameManager.GoToMainMenu));
         gm.pausePanel = pause;
 
-        GameObject win = ModalPanel("WinPanel", root, "Level Complete!", ModalSize);
+        GameObject win = ModalPanel("WinPanel", panels, "Level Complete!", ModalSize);
         box = BoxOf(win);
         Button("NextButton", box, Center, new Vector2(0f, 60f), WideButton, "Next Level", gm, nameof(GameManager.LoadNextLevel), new Color(0.2f, 0.7f, 0.3f));
         Button("RetryButton", box, Center, new Vector2(0f, -70f), WideButton, "Play Again", gm, nameof(GameManager.RetryLevel));
         Button("MenuButton", box, Center, new Vector2(0f, -200f), WideButton, "Main Menu", gm, nameof(GameManager.GoToMainMenu));
         gm.winPanel = win;
 
-        GameObject lose = ModalPanel("LosePanel", root, "Level Failed", ModalSize);
+        GameObject lose = ModalPanel("LosePanel", panels, "Level Failed", ModalSize);
         box = BoxOf(lose);
         Button("RetryButton", box, Center, new Vector2(0f, 20f), WideButton, "Retry", gm, nameof(GameManager.RetryLevel));
         Button("MenuButton", box, Center, new Vector2(0f, -120f), WideButton, "Main Menu", gm, nameof(GameManager.GoToMainMenu));
         gm.losePanel = lose;
 
-        GameObject revive = ModalPanel("RevivePanel", root, "Revive?", ModalSize);
+        GameObject revive = ModalPanel("RevivePanel", panels, "Revive?", ModalSize);
         box = BoxOf(revive);
         gm.reviveCountdownCircle = Ring("ReviveCountdown", box, Center, new Vector2(0f, 90f), 160f, new Color(0.95f, 0.3f, 0.3f));
         Button("ReviveButton", box, Center, new Vector2(0f, -70f), WideButton, "Watch Ad to Revive", gm, nameof(GameManager.OnReviveButtonPressed), new Color(0.2f, 0.7f, 0.3f));
         Button("GiveUpButton", box, Center, new Vector2(0f, -200f), WideButton, "Give Up", gm, nameof(GameManager.OnGiveUpButtonPressed), new Color(0.5f, 0.5f, 0.55f));
         gm.revivePanel = revive;
 
-        GameObject extra = ModalPanel("TimeExtensionPanel", root, "Time's Up!", ModalSize);
+        GameObject extra = ModalPanel("TimeExtensionPanel", panels, "Time's Up!", ModalSize);
         box = BoxOf(extra);
         gm.countdownCircle = Ring("ExtraTimeCountdown", box, Center, new Vector2(0f, 90f), 160f, new Color(0.95f, 0.75f, 0.2f));
         Button("AcceptButton", box, Center, new Vector2(0f, -70f), WideButton, "Watch Ad: +20 s", gm, nameof(GameManager.OnExtraTimeAccepted), new Color(0.2f, 0.7f, 0.3f));
         Button("DeclineButton", box, Center, new Vector2(0f, -200f), WideButton, "No Thanks", gm, nameof(GameManager.OnExtraTimeDeclined), new Color(0.5f, 0.5f, 0.55f));
         gm.timeExtensionPanel = extra;
 
-        AddOfferHub(refs, root);
+        AddOfferHub(refs, root, panels);
         gm.loadingManager = AddLoadingManager();
     }
 
-    private static void AddOfferHub(LevelRefs refs, Transform root)
+    private static void AddOfferHub(LevelRefs refs, Transform root, Transform panels)
     {
         var hubObject = new GameObject("Ui_Controller");
         Ui_Controller hub = hubObject.AddComponent<Ui_Controller>();
@@ -80,7 +86,7 @@ public static partial class LevelScene
         hub.timerBoostButton = boost.gameObject;
         hub.timerBoostBtnComponent = boost;
 
-        GameObject boostPanel = ModalPanel("TimerBoostPanel", root, "Need more time?", ModalSize);
+        GameObject boostPanel = ModalPanel("TimerBoostPanel", panels, "Need more time?", ModalSize);
         Transform box = BoxOf(boostPanel);
         hub.acceptTimerBoostAdButton = Button("WatchButton", box, Center, new Vector2(0f, 20f), WideButton, "Watch Ad: +20 s", hub, nameof(Ui_Controller.AcceptTimerBoostAd), new Color(0.2f, 0.7f, 0.3f));
         hub.rejectTimerBoostAdButton = Button("NoButton", box, Center, new Vector2(0f, -120f), WideButton, "No Thanks", hub, nameof(Ui_Controller.RejectTimerBoostAd), new Color(0.5f, 0.5f, 0.55f));
@@ -91,7 +97,7 @@ public static partial class LevelScene
         hub.recoveryButton = recovery.gameObject;
         hub.recoveryBtnComponent = recovery;
 
-        GameObject recoveryPanel = ModalPanel("RecoveryPanel", root, "Restore your health?", ModalSize);
+        GameObject recoveryPanel = ModalPanel("RecoveryPanel", panels, "Restore your health?", ModalSize);
         box = BoxOf(recoveryPanel);
         hub.watchRecoveryAdButton = Button("WatchButton", box, Center, new Vector2(0f, 20f), WideButton, "Watch Ad to Heal", hub, nameof(Ui_Controller.acceptRecoveryAd), new Color(0.2f, 0.7f, 0.3f));
         hub.rejectRecoveryAdButton = Button("NoButton", box, Center, new Vector2(0f, -120f), WideButton, "No Thanks", hub, nameof(Ui_Controller.RejectRecoveryPanel), new Color(0.5f, 0.5f, 0.55f));
