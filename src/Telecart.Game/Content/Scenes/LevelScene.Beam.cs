@@ -62,8 +62,8 @@ public static partial class LevelScene
         LineRenderer line = go.AddComponent<LineRenderer>();
         line.sharedMaterial = material;
         line.textureMode = LineTextureMode.Tile;
-        line.startWidth = 0.06f;
-        line.endWidth = 0.03f;
+        line.startWidth = 0.09f;
+        line.endWidth = 0.05f;
         line.positionCount = 2;
         go.AddComponent<ScrollTexture>().scrollSpeed = -2f;
         go.SetActive(false);
