@@ -70,4 +70,26 @@ public class LevelDialogTests
         Assert.False(gm.offButton!.activeSelf);
         Assert.True(Shown(gm.pausePanel));
     }
+
+    [Theory]
+    [InlineData("TimerBoostPanel", "LosePanel")]
+    [InlineData("TimerBoostPanel", "RevivePanel")]
+    [InlineData("RecoveryPanel", "WinPanel")]
+    [InlineData("RecoveryPanel", "TimeExtensionPanel")]
+    public void ALevelEndThatComesWhileAnOfferIsOpenShowsOverTheOffer(string offerName, string endName)
+    {
+        using var host = new TestHost();
+        GameManager gm = Start(host);
+        UntilRunning(host, gm);
+        DialogOf(gm, offerName).SetActive(true);
+        GameObject end = DialogOf(gm, endName);
+        end.SetActive(true);
+        host.Step();
+
+        foreach (Button b in end.GetComponentsInChildren<Button>())
+        {
+            GameObject? hit = EventSystem.current.Raycast(host.ScreenCenterOf((RectTransform)b.transform)).gameObject;
+            Assert.True(hit.IsAlive() && hit!.transform.IsChildOf(b.transform), b.name + " of " + endName + " is covered");
+        }
+    }
 }

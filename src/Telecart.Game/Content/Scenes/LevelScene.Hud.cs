@@ -43,6 +43,10 @@ public static partial class LevelScene
         Button("MenuButton", box, Center, new Vector2(0f, -200f), WideButton, "Main Menu", gm, nameof(GameManager.GoToMainMenu));
         gm.pausePanel = pause;
 
+        // The offers come before the level's end panels: a level that ends while an offer is
+        // open shows its end over the offer.
+        AddOfferHub(refs, root, panels);
+
         GameObject win = ModalPanel("WinPanel", panels, "Level Complete!", ModalSize);
         box = BoxOf(win);
         Button("NextButton", box, Center, new Vector2(0f, 60f), WideButton, "Next Level", gm, nameof(GameManager.LoadNextLevel), new Color(0.2f, 0.7f, 0.3f));
@@ -70,7 +74,6 @@ public static partial class LevelScene
         Button("DeclineButton", box, Center, new Vector2(0f, -200f), WideButton, "No Thanks", gm, nameof(GameManager.OnExtraTimeDeclined), new Color(0.5f, 0.5f, 0.55f));
         gm.timeExtensionPanel = extra;
 
-        AddOfferHub(refs, root, panels);
         gm.loadingManager = AddLoadingManager();
     }
 
