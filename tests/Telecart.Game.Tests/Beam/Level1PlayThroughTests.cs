@@ -23,12 +23,7 @@ public class Level1PlayThroughTests(ITestOutputHelper output)
     /// <summary>Takes the cart standing in front, from a point short of it.</summary>
     private void TakeCart(ScriptedPlayer me, GameManager gm)
     {
-        Vector3 cart = gm.cartTransform!.position;
-        if (Vector3.Distance(ScriptedPlayer.Flat(cart), ScriptedPlayer.Flat(me.Body.position)) > 1.8f)
-            Assert.True(me.WalkTo(cart + ScriptedPlayer.Flat(me.Body.position - cart).normalized * 1.5f, 0.3f), "could not walk up to the cart");
-        Assert.True(me.Face(cart), "could not face the cart");
-        Assert.True(me.Tap(gm.DragCartButton), "the take-cart button was not offered");
-        Assert.True(gm.isDraggingCart);
+        me.TakeCart();
         Say(me, "took the cart");
     }
 

@@ -106,5 +106,16 @@ internal sealed class ScriptedPlayer(TestHost host, GameManager gm)
         return host.StepUntil(() => ReferenceEquals(beam.Target, item) && !beam.IsPulling, 4f);
     }
 
+    /// <summary>Takes the cart standing in front, from a point short of it.</summary>
+    public void TakeCart()
+    {
+        Vector3 cart = gm.cartTransform!.position;
+        if (Vector3.Distance(Flat(cart), Flat(Body.position)) > 1.8f)
+            Assert.True(WalkTo(cart + Flat(Body.position - cart).normalized * 1.5f, 0.3f), "could not walk up to the cart");
+        Assert.True(Face(cart), "could not face the cart");
+        Assert.True(Tap(gm.DragCartButton), "the take-cart button was not offered");
+        Assert.True(gm.isDraggingCart);
+    }
+
     public static Vector3 Flat(Vector3 v) => new(v.x, 0f, v.z);
 }

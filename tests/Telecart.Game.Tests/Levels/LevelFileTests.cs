@@ -1,11 +1,9 @@
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
 using Telecart.Engine.Navigation;
-using Telecart.Game.Content;
 using Telecart.Game.Content.Levels;
 using Telecart.Game.Content.Templates;
 using Telecart.Game.Scripts;
-using Telecart.Game.Tests.Level;
 
 namespace Telecart.Game.Tests.Levels;
 
@@ -52,11 +50,7 @@ public class LevelFileTests
     public void The_level_starts_and_items_cart_checkpoint_and_routes_share_the_players_region(string name)
     {
         using var host = new TestHost();
-        LevelFixture.SkipTutorial();
-        host.SetBuildList(GameContent.BuildList());
-        host.LoadScene(name);
-        GameManager gm = GameManager.Instance!;
-        LevelFixture.UntilRunning(host, gm);
+        GameManager gm = ShippedLevel.Start(host, name);
         Assert.False(host.Logs.Entries.Any(e => e.Level == LogLevel.Error), string.Join("\n", host.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
         LevelDefinition level = LevelFileParser.LoadLevel(name);
 
