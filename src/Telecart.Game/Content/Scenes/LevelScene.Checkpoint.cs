@@ -31,10 +31,12 @@ public static partial class LevelScene
         marker.AddComponent<CircleGlowPulse>().glowMaterial = palette.Checkpoint;
         toggle.indicatorVisuals = marker;
 
-        // The screen on a post beside the volume, facing the room.
+        // The screen on a post beside the volume, facing the room, on the side away from the
+        // player's spawn: on the near side it would stand between the camera and him at the start.
         var tv = new GameObject("CheckpointTV");
         tv.transform.SetParent(checkpoint.transform, false);
-        tv.transform.localPosition = new Vector3(1.9f, 0f, 0f);
+        float side = refs.Level.Player!.Value.X > at.x ? -1f : 1f;
+        tv.transform.localPosition = new Vector3(1.9f * side, 0f, 0f);
         Shapes.Part(tv.transform, "Post", PrimitiveType.Cube, new Vector3(0f, 0.8f, 0f), new Vector3(0.1f, 1.6f, 0.1f), palette.Shelf);
         Shapes.Part(tv.transform, "Frame", PrimitiveType.Cube, new Vector3(0f, 1.8f, 0f), new Vector3(1.1f, 0.8f, 0.08f), palette.Screen);
         Canvas screen = WorldCanvas("Screen", tv.transform, new Vector2(1f, 0.7f), new Vector2(400f, 280f));
