@@ -64,6 +64,17 @@ internal static class LevelFixture
         return GameManager.Instance!;
     }
 
+    /// <summary>Starts a level of the game's own build list by scene name and steps until its clock runs.</summary>
+    public static GameManager StartBuilt(TestHost host, string scene)
+    {
+        SkipTutorial();
+        host.SetBuildList(GameContent.BuildList());
+        host.LoadScene(scene);
+        GameManager gm = GameManager.Instance!;
+        UntilRunning(host, gm);
+        return gm;
+    }
+
     /// <summary>Steps until the clock runs (the spawner placed everything and the start delay passed).</summary>
     public static void UntilRunning(TestHost host, GameManager gm)
     {

@@ -2,7 +2,6 @@ using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
 using Telecart.Engine.Navigation;
 using Telecart.Engine.Physics;
-using Telecart.Game.Content;
 using Telecart.Game.Scripts;
 using static Telecart.Game.Tests.Level.LevelFixture;
 
@@ -17,11 +16,7 @@ public class LevelItemReachTests
     public void EveryItemOutsideADrawerHasAPickUpSpotOnTheWalkableFloor(string level)
     {
         using var host = new TestHost();
-        SkipTutorial();
-        host.SetBuildList(GameContent.BuildList());
-        host.LoadScene(level);
-        GameManager gm = GameManager.Instance!;
-        UntilRunning(host, gm);
+        GameManager gm = StartBuilt(host, level);
         Vector3 spawn = gm.player!.transform.position;
         int itemLayer = LayerMask.NameToLayer("PickableObjects");
 

@@ -1,8 +1,6 @@
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
 using Telecart.Engine.Rendering;
-using Telecart.Game.Content;
-using Telecart.Game.Scripts;
 using static Telecart.Game.Tests.Level.LevelFixture;
 
 namespace Telecart.Game.Tests.Level;
@@ -22,10 +20,7 @@ public class LevelViewTests
     public void TheCheckpointScreenDoesNotFillTheViewAtTheStart(string level)
     {
         using var host = new TestHost();
-        SkipTutorial();
-        host.SetBuildList(GameContent.BuildList());
-        host.LoadScene(level);
-        UntilRunning(host, GameManager.Instance!);
+        StartBuilt(host, level);
         host.Step(30);
 
         Camera camera = GameObject.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
