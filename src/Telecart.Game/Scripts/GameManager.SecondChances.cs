@@ -27,6 +27,21 @@ public partial class GameManager
     {
         if (uiController.IsAlive() && uiController!.timerBoostPanel.IsAlive()) uiController.timerBoostPanel!.SetActive(false);
         ShowRewarded(OnTimerBoostRewarded);
+        StartCoroutine(ResumeAfterUnpaidBoost());
+    }
+
+    /// <summary>
+    /// A boost ad closed early, failing to open or not ready pays nothing; without this the level
+    /// would stay stopped with no panel on screen. The game is suspended while an ad is up, so the
+    /// next frame is the first after the ad, and a reward has been applied (and resumed) by then.
+    /// </summary>
+    private IEnumerator ResumeAfterUnpaidBoost()
+    {
+        yield return null;
+        if (!isGamePaused || levelEnded) yield break;
+        if (pausePanel.IsAlive() && pausePanel!.activeSelf) yield break;
+        if (uiController.IsAlive() && uiController!.timerBoostPanel.IsAlive() && uiController.timerBoostPanel!.activeSelf) yield break;
+        ResumeGame();
     }
 
     private void OnTimerBoostRewarded()
