@@ -46,8 +46,8 @@ public static class MainMenuScene
         play.transform.Find("Caption")!.GetComponent<Text>()!.fontSize = 72;
         Button shop = RoundButton("ShopButton", root, Center, new Vector2(-145f, -265f), new Vector2(270f, 110f), "Shop", menu, nameof(MainMenuManager.OpenShop), MenuColor);
         RoundButton("SettingsButton", root, Center, new Vector2(145f, -265f), new Vector2(270f, 110f), "Settings", menu, nameof(MainMenuManager.OpenSettings), MenuColor);
-        Button rate = RoundButton("RateButton", root, BottomLeft, new Vector2(215f, 80f), SmallButton, "Rate Us", menu, nameof(MainMenuManager.RateGame), QuietColor);
-        Button privacy = RoundButton("PrivacyButton", root, BottomLeft, new Vector2(575f, 80f), SmallButton, "Privacy Policy", menu, nameof(MainMenuManager.OpenPrivacyPolicy), QuietColor);
+        Button rate = RoundButton("RateButton", root, BottomLeft, new Vector2(215f, 210f), SmallButton, "Rate Us", menu, nameof(MainMenuManager.RateGame), QuietColor);
+        Button privacy = RoundButton("PrivacyButton", root, BottomLeft, new Vector2(215f, 80f), SmallButton, "Privacy Policy", menu, nameof(MainMenuManager.OpenPrivacyPolicy), QuietColor);
         RoundButton("QuitButton", root, BottomRight, new Vector2(-215f, 80f), SmallButton, "Quit", menu, nameof(MainMenuManager.QuitGame), new Color(0.62f, 0.22f, 0.26f));
 
         menu.SettingsPanelObject = AddSettings(root);
