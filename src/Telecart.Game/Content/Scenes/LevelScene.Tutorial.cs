@@ -22,7 +22,7 @@ public static partial class LevelScene
         tutorial.joystickNotePanel = Note(root, "JoystickNote", "Moving",
             "Drag the stick at the bottom left to walk. Hold RUN to sprint, and swipe the free screen to look around.");
         tutorial.mapNotePanel = Note(root, "MapNote", "The Map",
-            "Tap MAP to see the whole level: where you are, where the cart is and where the checkpoint waits.");
+            "Tap MAP to show or hide the minimap: the blue dot is you, the green glow is the checkpoint.");
         tutorial.cartNotePanel = Note(root, "CartNote", "The Cart",
             "The cart counts what you have put in. Push it into the checkpoint once it holds everything. Mind the monsters!");
         tutorial.runButtonPanel = Note(root, "RunNote", "Run!",
