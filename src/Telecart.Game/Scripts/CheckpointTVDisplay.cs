@@ -65,10 +65,9 @@ public class CheckpointTVDisplay : Behaviour
         yield return winDelay;
         GameManager? gm = GameManager.Instance;
         bool watched = gm.IsAlive() && gm!.hasWatchedRewardedAd;
-        Admob_Manager? ads = Admob_Manager._instance;
-        if (!watched && ads.IsAlive() && ads!.IsInterstitialAdReady())
+        if (!watched && Admob_Manager.InterstitialReady)
         {
-            ads.ShowInterstitialAd(() =>
+            Admob_Manager._instance!.ShowInterstitialAd(() =>
             {
                 if (GameManager.Instance.IsAlive()) GameManager.Instance!.TriggerWin();
             });

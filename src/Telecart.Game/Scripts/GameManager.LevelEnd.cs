@@ -56,7 +56,7 @@ public partial class GameManager
         }
         else if (!hasUsedRevive && revivePanel.IsAlive() && currentTime > 0f)
         {
-            if (IsRewardedAdReady())
+            if (Admob_Manager.RewardedReady)
             {
                 Log.Info("💀 Showing revive panel");
                 isGameRunning = false;
@@ -95,7 +95,7 @@ public partial class GameManager
 
         isGameRunning = false;
         StopEverything();
-        if (!hasWatchedRewardedAd && IsInterstitialAdReady())
+        if (!hasWatchedRewardedAd && Admob_Manager.InterstitialReady)
         {
             Admob_Manager._instance!.ShowInterstitialAd(() =>
             {

@@ -10,7 +10,13 @@ public partial class GameManager
 {
     public void TryShowTimerBoostButton()
     {
-        if (!IsRewardedAdReady() || !canUseTimerBoost || !uiController.IsAlive()) return;
+        if (Admob_Manager.RewardedReady && canUseTimerBoost) OfferTimerBoostButton();
+    }
+
+    /// <summary>Shows the boost button and makes it pressable (the clock does this every frame in its last 20 s).</summary>
+    private void OfferTimerBoostButton()
+    {
+        if (!uiController.IsAlive()) return;
         if (uiController!.timerBoostButton.IsAlive()) uiController.timerBoostButton!.SetActive(true);
         if (uiController.timerBoostBtnComponent.IsAlive()) uiController.timerBoostBtnComponent!.interactable = true;
     }
@@ -61,7 +67,7 @@ public partial class GameManager
 
     public void TryShowHealthRecoveryButton()
     {
-        if (!IsRewardedAdReady() || !canUseRecovery || !uiController.IsAlive()) return;
+        if (!Admob_Manager.RewardedReady || !canUseRecovery || !uiController.IsAlive()) return;
         if (uiController!.recoveryButton.IsAlive()) uiController.recoveryButton!.SetActive(true);
         bool panelShown = uiController.recoveryPanel.IsAlive() && uiController.recoveryPanel!.activeSelf;
         if (uiController.recoveryBtnComponent.IsAlive()) uiController.recoveryBtnComponent!.interactable = !panelShown;

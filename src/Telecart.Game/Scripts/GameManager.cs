@@ -228,11 +228,7 @@ public partial class GameManager : Behaviour
         currentTime -= Time.deltaTime;
         UpdateTimerUI();
 
-        if (currentTime <= 20f && IsRewardedAdReady() && uiController.IsAlive())
-        {
-            if (uiController!.timerBoostButton.IsAlive()) uiController.timerBoostButton!.SetActive(true);
-            if (uiController.timerBoostBtnComponent.IsAlive()) uiController.timerBoostBtnComponent!.interactable = true;
-        }
+        if (currentTime <= 20f && Admob_Manager.RewardedReady) OfferTimerBoostButton();
 
         if (currentTime > 0f) return;
         bool extraTimeWasUsed = hasUsedExtraTime;
@@ -241,7 +237,7 @@ public partial class GameManager : Behaviour
         {
             isGameRunning = false;
             hasUsedExtraTime = true;
-            if (IsRewardedAdReady())
+            if (Admob_Manager.RewardedReady)
             {
                 OpenExtraTimeOffer();
                 return;
@@ -356,15 +352,4 @@ public partial class GameManager : Behaviour
         }
     }
 
-    private static bool IsRewardedAdReady()
-    {
-        Admob_Manager? ads = Admob_Manager._instance;
-        return ads.IsAlive() && ads!.IsRewardedAdReady();
-    }
-
-    private static bool IsInterstitialAdReady()
-    {
-        Admob_Manager? ads = Admob_Manager._instance;
-        return ads.IsAlive() && ads!.IsInterstitialAdReady();
-    }
 }

@@ -69,11 +69,10 @@ public class LoadingManager : Behaviour
 
         if (currentLevel == "LevelSelector")
         {
-            Admob_Manager? ads = Admob_Manager._instance;
-            if (ads.IsAlive() && ads!.IsInterstitialAdReady())
+            if (Admob_Manager.InterstitialReady)
             {
                 Log.Info("✅ Interstitial ad shown...");
-                ads.ShowInterstitialAd(() =>
+                Admob_Manager._instance!.ShowInterstitialAd(() =>
                     AnalyticsEvents.Send(AnalyticsEvents.InterstitialAdShown,
                         new AnalyticsParameter(AnalyticsEvents.AdTrigger, "level_selector"),
                         new AnalyticsParameter(AnalyticsEvents.LevelName, SceneManager.GetActiveScene().name)));
