@@ -29,7 +29,6 @@ public static partial class LevelScene
     /// <summary>Builds level N into the scene being loaded.</summary>
     public static void Build(Scene scene, int levelNumber)
     {
-        ProjectSetup.Apply();
         LevelDefinition level;
         try
         {
