@@ -7,6 +7,7 @@ public sealed class LevelDefinition
     public float Time = 300f;
     public int Items = 6;
     public bool Dark;
+    public readonly LevelLook Look = new();
     public readonly List<FloorSpec> Floors = new();
     public readonly List<WallSpec> Walls = new();
     public readonly List<PlacedSpec> Doors = new();
