@@ -36,7 +36,7 @@ public class LevelFileTests
 
         Assert.InRange(level.Items, 1, Math.Min(level.ItemSpawns.Count, CartTemplate.SlotCount));
         Vector3 checkpoint = level.Checkpoint!.Value;
-        foreach (PlacedSpec spawn in (PlacedSpec[])[level.Player!.Value, level.Cart!.Value])
+        foreach (Placement spawn in (Placement[])[level.Player!.Value, level.Cart!.Value])
             Assert.False(MathF.Abs(spawn.X - checkpoint.x) <= CheckpointHalf && MathF.Abs(spawn.Z - checkpoint.z) <= CheckpointHalf,
                 $"{name}: a spawn at ({spawn.X}, {spawn.Z}) lies in the checkpoint's volume");
         foreach (KeyedSpawn monster in level.Monsters)
@@ -74,7 +74,7 @@ public class LevelFileTests
                 AssertReachable(player, OnGrid(point, 0.3f, group.Name + " " + point), group.Name + " " + point);
     }
 
-    private static Vector3 Flat(PlacedSpec spec) => new(spec.X, 0f, spec.Z);
+    private static Vector3 Flat(Placement place) => new(place.X, 0f, place.Z);
 
     private static Vector3 OnGrid(Vector3 at, float within, string what)
     {
@@ -93,7 +93,7 @@ public class LevelFileTests
     private static float FloorUnder(LevelDefinition level, Vector3 at)
     {
         float top = 0f;
-        foreach (FloorSpec f in level.Floors)
+        foreach (FloorSlab f in level.Floors)
         {
             bool inside = at.x >= MathF.Min(f.X0, f.X1) && at.x <= MathF.Max(f.X0, f.X1) && at.z >= MathF.Min(f.Z0, f.Z1) && at.z <= MathF.Max(f.Z0, f.Z1);
             if (inside && f.Y > top && at.y >= f.Y) top = f.Y;
