@@ -7,6 +7,7 @@ public sealed class LevelDefinition
     public float Time = 300f;
     public int Items = 6;
     public bool Dark;
+    public readonly LevelLook Look = new();
     public readonly List<FloorSlab> Floors = new();
     public readonly List<WallSegment> Walls = new();
     public readonly List<Placement> Doors = new();
