@@ -6,7 +6,7 @@ using Telecart.Game.Content.Levels;
 using Telecart.Game.Content.Scenes;
 using Telecart.Game.MobileController;
 using Telecart.Game.Scripts;
-using Telecart.Game.Tests.Levels;
+using Telecart.Game.Tests.Level;
 
 namespace Telecart.Game.Tests.PlayerControl;
 
@@ -27,7 +27,7 @@ public class CameraInTheRoomTests
     public void Along_every_wall_and_door_the_swiped_camera_stays_in_the_room(string name)
     {
         using var host = new TestHost();
-        GameManager gm = ShippedLevel.Start(host, name);
+        GameManager gm = LevelFixture.StartBuilt(host, name);
         LevelDefinition level = LevelFileParser.LoadLevel(name);
         foreach (GameObject monster in GameObject.FindGameObjectsWithTag("Monster")) monster.SetActive(false);
         var rig = GameObject.FindWithTag("SimpleCameraRig")!.GetComponent<SimpleCameraFollow>()!;
@@ -68,7 +68,7 @@ public class CameraInTheRoomTests
         foreach (string name in (string[])["Level1", "Level3", "Level5", "Level6"])
         {
             using var host = new TestHost();
-            GameManager gm = ShippedLevel.Start(host, name);
+            GameManager gm = LevelFixture.StartBuilt(host, name);
             var rig = GameObject.FindWithTag("SimpleCameraRig")!.GetComponent<SimpleCameraFollow>()!;
             Vector3 eye = rig.target!.position;
             Vector3 look = rig.transform.position - eye;
@@ -83,7 +83,7 @@ public class CameraInTheRoomTests
     private static IEnumerable<Vector3> StandingSpots(LevelDefinition level, Vector3 start)
     {
         var spots = new List<(Vector3 at, Vector3 normal)>();
-        foreach (WallSpec w in level.Walls)
+        foreach (WallSegment w in level.Walls)
         {
             var a = new Vector3(w.X0, 0f, w.Z0);
             var b = new Vector3(w.X1, 0f, w.Z1);
@@ -92,7 +92,7 @@ public class CameraInTheRoomTests
             var normal = new Vector3(-along.z, 0f, along.x);
             for (float s = 0.6f; s < length - 0.5f; s += 2.5f) spots.Add((a + along * s, normal));
         }
-        foreach (PlacedSpec d in level.Doors)
+        foreach (Placement d in level.Doors)
             spots.Add((new Vector3(d.X, 0f, d.Z), Quaternion.Euler(0f, d.Yaw, 0f) * Vector3.forward));
         foreach ((Vector3 at, Vector3 normal) in spots)
             foreach (float side in (float[])[-1f, 1f])
@@ -108,7 +108,7 @@ public class CameraInTheRoomTests
     private static (float, float, float, float) Bounds(LevelDefinition level)
     {
         float x0 = float.MaxValue, z0 = float.MaxValue, x1 = float.MinValue, z1 = float.MinValue;
-        foreach (FloorSpec f in level.Floors)
+        foreach (FloorSlab f in level.Floors)
         {
             x0 = MathF.Min(x0, MathF.Min(f.X0, f.X1)); x1 = MathF.Max(x1, MathF.Max(f.X0, f.X1));
             z0 = MathF.Min(z0, MathF.Min(f.Z0, f.Z1)); z1 = MathF.Max(z1, MathF.Max(f.Z0, f.Z1));
