@@ -121,9 +121,11 @@ public sealed class DesktopApp
     {
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            WindowLibraryLog.Install();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            WindowLibraryLog.Opening();
             Raylib.InitWindow(StartWidth, StartHeight, "Telecart");
+            WindowLibraryLog.Opened();
             if (!Raylib.IsWindowReady()) return "cannot open a window (no usable display or OpenGL 3.3)";
             Raylib.SetTargetFPS(60);
             // Escape would close the window at once; the game has its own menus.
