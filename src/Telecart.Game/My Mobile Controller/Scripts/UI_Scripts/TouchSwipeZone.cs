@@ -50,8 +50,13 @@ public class TouchSwipeZone : Behaviour, IPointerDownHandler, IDragHandler, IPoi
     {
         Vector2 delta = eventData.position - lastTouchPos;
         lastTouchPos = eventData.position;
-        yaw += delta.x * baseHorizontalSensitivity * sensitivityMultiplier;
-        pitch = Mathf.Clamp(pitch - delta.y * baseVerticalSensitivity * sensitivityMultiplier, minPitch, maxPitch);
+        float nextYaw = yaw + delta.x * baseHorizontalSensitivity * sensitivityMultiplier;
+        float nextPitch = Mathf.Clamp(pitch - delta.y * baseVerticalSensitivity * sensitivityMultiplier, minPitch, maxPitch);
+        // The rig must never take a NaN: a swipe that does not give a finite angle is dropped.
+        if (!float.IsFinite(nextYaw) || !float.IsFinite(nextPitch)) return;
+        // Kept within a turn, so a long session of swiping one way does not wear the angle's precision away.
+        yaw = nextYaw % 360f;
+        pitch = nextPitch;
         UpdateCameraOffset();
     }
 
