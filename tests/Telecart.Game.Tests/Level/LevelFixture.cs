@@ -33,6 +33,14 @@ internal static class LevelFixture
         waypoints Monster_WPs 4 4 -4 4
         """;
 
+    /// <summary>The shipped level files by name, in number order, as theory data.</summary>
+    public static TheoryData<string> ShippedLevels()
+    {
+        var data = new TheoryData<string>();
+        foreach (string name in LevelFolder.LevelNames()) data.Add(name);
+        return data;
+    }
+
     /// <summary>Plays as a returning player: the first-run tutorial (which freezes the game) is done.</summary>
     public static void SkipTutorial() => PreferenceStore.SetInt("TutorialDone", 1);
 

@@ -37,6 +37,14 @@ public static partial class EnvironmentBuilder
         return root;
     }
 
+    /// <summary>Top of the level's lowest wall (3 m when it has none): the camera stays under it.</summary>
+    public static float LowestWallTop(LevelDefinition level)
+    {
+        float top = 3f;
+        foreach (WallSegment w in level.Walls) top = MathF.Min(top, w.Height);
+        return top;
+    }
+
     /// <summary>Doors, drawers and items: the beam's side of the environment.</summary>
     static partial void BuildInteractive(GameObject root, LevelDefinition level, Palette palette);
 

@@ -49,7 +49,7 @@ public static class PlayerFirstPerson
 
         FpsCameraWallPushback pushback = go.AddComponent<FpsCameraWallPushback>();
         pushback.cameraPivot = pivot.transform;
-        pushback.wallLayers = LayerMask.GetMask("Default", "Obstacles", "collisionLayers", "Drawer", "Ramp");
+        pushback.wallLayers = LayerMask.GetMask("Default", "Obstacles", "collisionLayers", "Drawer", "Ramp", "pushableLayer");
         go.transform.localPosition = new Vector3(0f, 0f, pushback.defaultCameraDistance);
     }
 

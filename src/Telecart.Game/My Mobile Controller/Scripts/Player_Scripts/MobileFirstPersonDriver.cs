@@ -21,6 +21,8 @@ public class MobileFirstPersonDriver : Behaviour
     private readonly float _terminalVelocity = 53f;
     private float _jumpCooldownTimer;
     private float _fallTimer;
+    private bool? loggedRunPressed;
+    private bool? loggedMoving;
 
     private CharacterController? _characterController;
     private MobileInputHandler? _input;
@@ -80,7 +82,10 @@ public class MobileFirstPersonDriver : Behaviour
     {
         if (!settings.IsAlive() || !_characterController.IsAlive() || !_input.IsAlive()) return;
         bool moving = _input!.movementInput.sqrMagnitude >= 1e-10f;
-        Log.Info($"[FPS DRIVER] Run Pressed: {_input.runPressed} | Is Moving: {moving}");
+        if (loggedRunPressed != _input.runPressed || loggedMoving != moving)
+            Log.Info($"[FPS DRIVER] Run Pressed: {_input.runPressed} | Is Moving: {moving}");
+        loggedRunPressed = _input.runPressed;
+        loggedMoving = moving;
         HandleStaminaAndSprinting(moving);
         CheckGrounded();
         ApplyGravityAndJump();
