@@ -100,8 +100,19 @@ public class MobileFirstPersonDriver : Behaviour
     private void CheckGrounded()
     {
         Vector3 probe = transform.position + Vector3.down * settings!.groundCheckOffset;
-        isGrounded = Physics.CheckSphere(probe, settings.groundCheckRadius, settings.groundLayers, QueryTriggerInteraction.Ignore);
+        // The probe is wider than the capsule, so beside a wall, shelf, door or cart it reaches
+        // their sides: only a probe hit while the controller also stands on something counts,
+        // else a held jump starts again every frame and climbs what the player stands against.
+        isGrounded = _characterController!.isGrounded
+            && Physics.CheckSphere(probe, settings.groundCheckRadius, settings.groundLayers, QueryTriggerInteraction.Ignore);
         SetAnimBool(_idGrounded, isGrounded);
+    }
+
+    /// <summary>Levels the look: the camera target and the driver's pitch back to the horizon.</summary>
+    public void LevelView()
+    {
+        _pitch = 0f;
+        if (cameraTarget.IsAlive()) cameraTarget!.transform.localRotation = Quaternion.identity;
     }
 
     private void ApplyGravityAndJump()
