@@ -22,26 +22,34 @@ public static partial class EnvironmentBuilder
     static partial void BuildInteractive(GameObject root, LevelDefinition level, Palette palette)
     {
         var doors = Child(root, "Doors");
-        foreach (PlacedSpec d in level.Doors) AddDoor(doors, d);
+        float wallTop = HighestWallTop(level);
+        foreach (Placement d in level.Doors) AddDoor(doors, d, wallTop, palette);
 
         var furniture = root.transform.Find("Furniture")!.gameObject;
         var cabinets = new List<GameObject>();
-        foreach (PlacedSpec c in level.Drawers) cabinets.Add(AddCabinet(furniture, c));
+        foreach (Placement c in level.Drawers) cabinets.Add(AddCabinet(furniture, c));
 
         var items = Child(root, "Items");
         Material marker = RigParts.Glow("ItemMarker", new Color(0.3f, 0.9f, 1f), 1.6f);
         for (int i = 0; i < level.ItemSpawns.Count; i++)
         {
-            ItemSpec spec = level.ItemSpawns[i];
+            ItemSpawn spawn = level.ItemSpawns[i];
             GameObject item = AddItem(items, i, marker);
-            if (spec.InDrawer) PutInDrawer(item, NearestCabinet(cabinets, spec));
-            else item.transform.localPosition = new Vector3(spec.X, spec.Y + ItemSize * 0.5f, spec.Z);
+            if (spawn.InDrawer) PutInDrawer(item, NearestCabinet(cabinets, spawn));
+            else item.transform.localPosition = new Vector3(spawn.X, spawn.Y + ItemSize * 0.5f, spawn.Z);
         }
     }
 
     /// <summary>A hinged door in its doorway: the leaf carries the animator, the collider and the door's sound.</summary>
-    private static void AddDoor(GameObject parent, PlacedSpec d)
+    private static void AddDoor(GameObject parent, Placement d, float wallTop, Palette palette)
     {
+        // The wall closes over the doorway, so a closed door shuts the view as well as the way.
+        if (wallTop > DoorHeight + 0.15f)
+        {
+            Quaternion turn = Quaternion.Euler(0f, d.Yaw, 0f);
+            Vector3 center = new Vector3(d.X, (DoorHeight + 0.1f + wallTop) * 0.5f, d.Z);
+            Box(parent, "DoorHeader", center, new Vector3(d.Size + 0.3f, wallTop - DoorHeight - 0.1f, WallThickness), turn, palette.Wall, "Obstacles");
+        }
         GameObject door = DoorRig.Build("Door", d.Size, DoorHeight);
         door.tag = "Doors";
         door.transform.SetParent(parent.transform, false);
@@ -54,8 +62,15 @@ public static partial class EnvironmentBuilder
         sound.clip = SoundLibrary.Load("door_open");
     }
 
+    private static float HighestWallTop(LevelDefinition level)
+    {
+        float top = 0f;
+        foreach (WallSegment w in level.Walls) top = MathF.Max(top, w.Height);
+        return top;
+    }
+
     /// <summary>A cabinet with one drawer, its front facing the yaw; the carcass blocks like furniture.</summary>
-    private static GameObject AddCabinet(GameObject parent, PlacedSpec c)
+    private static GameObject AddCabinet(GameObject parent, Placement c)
     {
         GameObject cabinet = DrawerRig.Build("Cabinet", 1, 0.8f, 0.5f, DrawerHeight);
         cabinet.transform.SetParent(parent.transform, false);
@@ -99,9 +114,9 @@ public static partial class EnvironmentBuilder
         return item;
     }
 
-    private static GameObject NearestCabinet(List<GameObject> cabinets, ItemSpec spec)
+    private static GameObject NearestCabinet(List<GameObject> cabinets, ItemSpawn spawn)
     {
-        var at = new Vector3(spec.X, 0f, spec.Z);
+        var at = new Vector3(spawn.X, 0f, spawn.Z);
         GameObject nearest = cabinets[0];
         foreach (GameObject c in cabinets)
             if ((c.transform.localPosition - at).sqrMagnitude < (nearest.transform.localPosition - at).sqrMagnitude) nearest = c;
