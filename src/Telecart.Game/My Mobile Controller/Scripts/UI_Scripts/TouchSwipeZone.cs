@@ -54,8 +54,7 @@ public class TouchSwipeZone : Behaviour, IPointerDownHandler, IDragHandler, IPoi
         float nextPitch = Mathf.Clamp(pitch - delta.y * baseVerticalSensitivity * sensitivityMultiplier, minPitch, maxPitch);
         // The rig must never take a NaN: a swipe that does not give a finite angle is dropped.
         if (!float.IsFinite(nextYaw) || !float.IsFinite(nextPitch)) return;
-        // Kept within a turn, so a long session of swiping one way does not wear the angle's precision away.
-        yaw = nextYaw % 360f;
+        yaw = nextYaw;
         pitch = nextPitch;
         UpdateCameraOffset();
     }
