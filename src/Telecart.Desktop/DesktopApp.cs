@@ -38,6 +38,9 @@ public sealed class DesktopApp
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>Records where the frame's time and bytes go (benchmarks set it; null: not measured).</summary>
+    public FrameMeter? Meter { get; set; }
+
     /// <summary>The passes in drawing order.</summary>
     public IReadOnlyList<DesktopPass> Passes => passes;
 
@@ -96,19 +99,24 @@ public sealed class DesktopApp
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            foreach (DesktopPass p in passes) Guard(p, "BeforeFrame", p.BeforeFrame);
+            FrameMeter? meter = Meter;
+            meter?.BeginFrame();
+            for (int i = 0; i < passes.Count; i++) { meter?.Begin(); DesktopPass p = passes[i]; Guard(p, "BeforeFrame", p.BeforeFrame); meter?.End(i + 1); }
             // A screenshot run steps a fixed 1/60 s so its picture does not depend on the machine's speed.
+            meter?.Begin();
             if (Options.ScreenshotPath is null) host.Frame();
             else host.Frame(1f / 60f);
+            meter?.End(FrameMeter.EngineSlot);
             FrameCount++;
 
-            foreach (DesktopPass p in passes) Guard(p, "Prepare", p.Prepare);
+            for (int i = 0; i < passes.Count; i++) { meter?.Begin(); DesktopPass p = passes[i]; Guard(p, "Prepare", p.Prepare); meter?.End(i + 1); }
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            foreach (DesktopPass p in passes) Guard(p, "Draw", p.Draw);
+            for (int i = 0; i < passes.Count; i++) { meter?.Begin(); DesktopPass p = passes[i]; Guard(p, "Draw", p.Draw); meter?.End(i + 1); }
             bool done = Options.ScreenshotPath is not null && FrameCount >= Options.Frames;
             if (done) code = SaveScreenshot(Options.ScreenshotPath!);
             Raylib.EndDrawing();
+            meter?.EndFrame();
             if (done) break;
         }
 

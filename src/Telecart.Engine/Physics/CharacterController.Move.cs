@@ -5,7 +5,9 @@ namespace Telecart.Engine.Physics;
 public sealed partial class CharacterController
 {
     private const int SlideIterations = 4;
+    // The move's hits, reused from move to move: a hit is only valid during its callback.
     private readonly List<ControllerColliderHit> moveHits = new();
+    private int hitCount;
     private readonly List<Component> hitRecipients = new();
     private bool moveWarningLogged;
 
@@ -42,12 +44,12 @@ public sealed partial class CharacterController
         bool walking = motion.x * motion.x + motion.z * motion.z > 1e-12f;
         float step = stepOffset > 0f && isGrounded && walking && motion.y <= 0f ? stepOffset : 0f;
         Vector3 pos = freed;
-        moveHits.Clear();
+        hitCount = 0;
         CollisionFlags flags = RunPasses(w, ref pos, motion, step, r, half, skin, out bool steepLanding);
         if (steepLanding)
         {
             pos = freed;
-            moveHits.Clear();
+            hitCount = 0;
             flags = RunPasses(w, ref pos, motion, 0f, r, half, skin, out _);
         }
 
@@ -80,7 +82,7 @@ public sealed partial class CharacterController
         if (fall <= 0f) return flags;
         if (!Straight(w, ref pos, Vector3.down, fall, r, half, skin, out _)) return flags;
         flags |= CollisionFlags.Below;
-        ControllerColliderHit ground = moveHits[^1];
+        ControllerColliderHit ground = moveHits[hitCount - 1];
         if (step <= 0f || pos.y <= startY + 1e-4f) return flags;
         // A step is taken only onto walkable ground no higher than the step offset above the feet.
         float feet = startY - half - r;
@@ -148,15 +150,13 @@ public sealed partial class CharacterController
 
     private void Record(RaycastHit hit, Vector3 dir, float length)
     {
-        moveHits.Add(new ControllerColliderHit
-        {
-            controller = this,
-            collider = hit.collider,
-            point = hit.point,
-            normal = hit.normal,
-            moveDirection = dir,
-            moveLength = length,
-        });
+        if (hitCount == moveHits.Count) moveHits.Add(new ControllerColliderHit { controller = this });
+        ControllerColliderHit h = moveHits[hitCount++];
+        h.collider = hit.collider;
+        h.point = hit.point;
+        h.normal = hit.normal;
+        h.moveDirection = dir;
+        h.moveLength = length;
     }
 
     /// <summary>Pushes the capsule out of solid colliders it starts inside (a spawn point on the floor, a wall moved onto it).</summary>
@@ -171,11 +171,13 @@ public sealed partial class CharacterController
 
     private void DeliverHits()
     {
-        if (moveHits.Count == 0) return;
+        int count = hitCount;
+        if (count == 0) return;
         hitRecipients.Clear();
-        hitRecipients.AddRange(gameObject.Components);
-        foreach (ControllerColliderHit hit in moveHits)
+        hitRecipients.AddRange(gameObject.ComponentList);
+        for (int i = 0; i < count; i++)
         {
+            ControllerColliderHit hit = moveHits[i];
             foreach (Component c in hitRecipients)
             {
                 if (c is not Behaviour b || b.IsDestroyed || gameObject.IsDestroyed) continue;
@@ -184,6 +186,6 @@ public sealed partial class CharacterController
             }
         }
         hitRecipients.Clear();
-        moveHits.Clear();
+        hitCount = 0;
     }
 }

@@ -152,7 +152,7 @@ public sealed partial class PhysicsWorld : EngineModule, IBroadPhaseFilter
     {
         if (c.attached is not null) return c.attached;
         if (c is CharacterController) return c;
-        foreach (Component other in c.gameObject.Components)
+        foreach (Component other in c.gameObject.ComponentList)
             if (other is CharacterController cc && ReferenceEquals(cc.world, c.world) && cc.world is not null) return cc;
         return null;
     }

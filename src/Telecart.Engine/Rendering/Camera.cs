@@ -35,8 +35,10 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (Camera c in RenderWorld.Current.Cameras)
-                if (c.isActiveAndEnabled && c.CompareTag("MainCamera")) return c;
+            // By index: a foreach over the read-only list would box its enumerator on every call.
+            IReadOnlyList<Camera> cameras = RenderWorld.Current.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].isActiveAndEnabled && cameras[i].CompareTag("MainCamera")) return cameras[i];
             return null;
         }
     }

@@ -185,7 +185,7 @@ public sealed partial class EventSystem
         if (!start.IsAlive()) return null;
         for (Transform? t = start!.transform; t is not null; t = t.parent)
         {
-            foreach (Component c in t.gameObject.Components)
+            foreach (Component c in t.gameObject.ComponentList)
             {
                 if (c is T && CanHandle(c, true)) return t.gameObject;
             }

@@ -25,6 +25,7 @@ public class CartFollowController : Behaviour
 
     /// <summary>The ramp of the last set-down; it cannot lift the cart again until the probe has left it.</summary>
     private Transform? rampJustLeft;
+    private readonly Collider[] rampFound = new Collider[1];
 
     private static readonly string[] BlockingLayerNames = ["pushableLayer", "Obstacles", "TeamMates", "collisionLayers", "PickableObjects", "Drawer"];
 
@@ -115,13 +116,12 @@ public class CartFollowController : Behaviour
     private Transform? ProbeForRamp()
     {
         Vector3 centre = transform.position + transform.forward * ProbeAhead + Vector3.up * ProbeUp;
-        Collider[] found = Physics.OverlapSphere(centre, ProbeRadius, rampLayer);
-        if (found.Length == 0)
+        if (Physics.OverlapSphereNonAlloc(centre, ProbeRadius, rampFound, rampLayer) == 0)
         {
             rampJustLeft = null;
             return null;
         }
-        Transform first = found[0].transform;
+        Transform first = rampFound[0].transform;
         if (ReferenceEquals(first, rampJustLeft)) return null;
         rampJustLeft = null;
         return first;

@@ -26,6 +26,8 @@ public partial class TelekinesisPickup : Behaviour
 
     /// <summary>Door-push beam effects now running; while any runs the per-frame step leaves the beam alone.</summary>
     private int runningBeamEffects;
+    // One buffer for every reach query of the beam (they run one at a time, on the main thread).
+    private readonly Collider[] nearby = new Collider[64];
 
     private const float PrepareSeconds = 0.7f;
     private const float HoldDistance = 0.5f;
@@ -160,13 +162,14 @@ public partial class TelekinesisPickup : Behaviour
     /// <summary>The item faced within reach, by the best dot above the threshold; fills the candidate slot.</summary>
     private bool FindFacingTarget(GameManager gm)
     {
-        Collider[] hits = Physics.OverlapSphere(transform.position, gm.pickRange, gm.interactableLayer);
+        int count = Physics.OverlapSphereNonAlloc(transform.position, gm.pickRange, nearby, gm.interactableLayer);
         Vector3 origin = transform.position;
         Vector3 facing = transform.forward;
         float best = -1f;
         Transform? choice = null;
-        foreach (Collider hit in hits)
+        for (int i = 0; i < count; i++)
         {
+            Collider hit = nearby[i];
             Vector3 p = hit.transform.position;
             float distance = Vector3.Distance(p, origin);
             Vector3 direction = distance > 0.00001f ? (p - origin) / distance : Vector3.zero;

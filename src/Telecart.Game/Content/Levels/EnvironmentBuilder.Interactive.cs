@@ -22,25 +22,25 @@ public static partial class EnvironmentBuilder
     static partial void BuildInteractive(GameObject root, LevelDefinition level, Palette palette)
     {
         var doors = Child(root, "Doors");
-        foreach (PlacedSpec d in level.Doors) AddDoor(doors, d);
+        foreach (Placement d in level.Doors) AddDoor(doors, d);
 
         var furniture = root.transform.Find("Furniture")!.gameObject;
         var cabinets = new List<GameObject>();
-        foreach (PlacedSpec c in level.Drawers) cabinets.Add(AddCabinet(furniture, c));
+        foreach (Placement c in level.Drawers) cabinets.Add(AddCabinet(furniture, c));
 
         var items = Child(root, "Items");
         Material marker = RigParts.Glow("ItemMarker", new Color(0.3f, 0.9f, 1f), 1.6f);
         for (int i = 0; i < level.ItemSpawns.Count; i++)
         {
-            ItemSpec spec = level.ItemSpawns[i];
+            ItemSpawn spawn = level.ItemSpawns[i];
             GameObject item = AddItem(items, i, marker);
-            if (spec.InDrawer) PutInDrawer(item, NearestCabinet(cabinets, spec));
-            else item.transform.localPosition = new Vector3(spec.X, spec.Y + ItemSize * 0.5f, spec.Z);
+            if (spawn.InDrawer) PutInDrawer(item, NearestCabinet(cabinets, spawn));
+            else item.transform.localPosition = new Vector3(spawn.X, spawn.Y + ItemSize * 0.5f, spawn.Z);
         }
     }
 
     /// <summary>A hinged door in its doorway: the leaf carries the animator, the collider and the door's sound.</summary>
-    private static void AddDoor(GameObject parent, PlacedSpec d)
+    private static void AddDoor(GameObject parent, Placement d)
     {
         GameObject door = DoorRig.Build("Door", d.Size, DoorHeight);
         door.tag = "Doors";
@@ -55,7 +55,7 @@ public static partial class EnvironmentBuilder
     }
 
     /// <summary>A cabinet with one drawer, its front facing the yaw; the carcass blocks like furniture.</summary>
-    private static GameObject AddCabinet(GameObject parent, PlacedSpec c)
+    private static GameObject AddCabinet(GameObject parent, Placement c)
     {
         GameObject cabinet = DrawerRig.Build("Cabinet", 1, 0.8f, 0.5f, DrawerHeight);
         cabinet.transform.SetParent(parent.transform, false);
@@ -99,9 +99,9 @@ public static partial class EnvironmentBuilder
         return item;
     }
 
-    private static GameObject NearestCabinet(List<GameObject> cabinets, ItemSpec spec)
+    private static GameObject NearestCabinet(List<GameObject> cabinets, ItemSpawn spawn)
     {
-        var at = new Vector3(spec.X, 0f, spec.Z);
+        var at = new Vector3(spawn.X, 0f, spawn.Z);
         GameObject nearest = cabinets[0];
         foreach (GameObject c in cabinets)
             if ((c.transform.localPosition - at).sqrMagnitude < (nearest.transform.localPosition - at).sqrMagnitude) nearest = c;

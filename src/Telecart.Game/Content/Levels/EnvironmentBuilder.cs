@@ -19,19 +19,19 @@ public static partial class EnvironmentBuilder
         var root = new GameObject(level.Name);
 
         var floors = Child(root, "Floors");
-        foreach (FloorSpec f in level.Floors) AddFloor(floors, f, palette);
+        foreach (FloorSlab f in level.Floors) AddFloor(floors, f, palette);
 
         var walls = Child(root, "Walls");
-        foreach (WallSpec w in level.Walls) AddWall(walls, w, palette);
+        foreach (WallSegment w in level.Walls) AddWall(walls, w, palette);
 
         var furniture = Child(root, "Furniture");
-        foreach (PlacedSpec s in level.Shelves) AddShelf(furniture, s, palette);
+        foreach (Placement s in level.Shelves) AddShelf(furniture, s, palette);
 
         var ramps = Child(root, "Ramps");
-        foreach (RampSpec r in level.Ramps) AddRamp(ramps, r, palette);
+        foreach (RampShape r in level.Ramps) AddRamp(ramps, r, palette);
 
         var lamps = Child(root, "Lamps");
-        foreach (LightSpec l in level.Lights) AddLamp(lamps, l, palette, level.Dark);
+        foreach (CeilingLamp l in level.Lights) AddLamp(lamps, l, palette, level.Dark);
 
         BuildInteractive(root, level, palette);
         return root;
@@ -60,7 +60,7 @@ public static partial class EnvironmentBuilder
         return go;
     }
 
-    private static void AddFloor(GameObject parent, FloorSpec f, Palette palette)
+    private static void AddFloor(GameObject parent, FloorSlab f, Palette palette)
     {
         float x0 = MathF.Min(f.X0, f.X1), x1 = MathF.Max(f.X0, f.X1);
         float z0 = MathF.Min(f.Z0, f.Z1), z1 = MathF.Max(f.Z0, f.Z1);
@@ -75,7 +75,7 @@ public static partial class EnvironmentBuilder
         Box(parent, "Floor", center, size, Quaternion.identity, f.Y > 0f ? palette.RaisedFloor : palette.Floor, "Ground");
     }
 
-    private static void AddWall(GameObject parent, WallSpec w, Palette palette)
+    private static void AddWall(GameObject parent, WallSegment w, Palette palette)
     {
         var a = new Vector3(w.X0, 0f, w.Z0);
         var b = new Vector3(w.X1, 0f, w.Z1);
@@ -87,7 +87,7 @@ public static partial class EnvironmentBuilder
         Box(parent, "Wall", center, new Vector3(WallThickness, w.Height, length + WallThickness), rot, palette.Wall, "Obstacles");
     }
 
-    private static void AddShelf(GameObject parent, PlacedSpec s, Palette palette)
+    private static void AddShelf(GameObject parent, Placement s, Palette palette)
     {
         var shelf = Child(parent, "Shelf");
         shelf.transform.localPosition = new Vector3(s.X, 0f, s.Z);
@@ -102,7 +102,7 @@ public static partial class EnvironmentBuilder
         Box(shelf, "Side", new Vector3(length * 0.5f, 0.9f, 0f), new Vector3(0.05f, 1.8f, 0.5f), Quaternion.identity, palette.Shelf, "Obstacles");
     }
 
-    private static void AddRamp(GameObject parent, RampSpec r, Palette palette)
+    private static void AddRamp(GameObject parent, RampShape r, Palette palette)
     {
         var ramp = Child(parent, "Ramp");
         ramp.transform.localPosition = new Vector3(r.X, 0f, r.Z);
@@ -117,7 +117,7 @@ public static partial class EnvironmentBuilder
         slab.tag = "Ramp";
     }
 
-    private static void AddLamp(GameObject parent, LightSpec l, Palette palette, bool dark)
+    private static void AddLamp(GameObject parent, CeilingLamp l, Palette palette, bool dark)
     {
         var lamp = Child(parent, "Lamp");
         lamp.transform.localPosition = l.Position;

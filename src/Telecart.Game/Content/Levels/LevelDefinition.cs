@@ -7,42 +7,43 @@ public sealed class LevelDefinition
     public float Time = 300f;
     public int Items = 6;
     public bool Dark;
-    public readonly List<FloorSpec> Floors = new();
-    public readonly List<WallSpec> Walls = new();
-    public readonly List<PlacedSpec> Doors = new();
-    public readonly List<PlacedSpec> Shelves = new();
-    public readonly List<PlacedSpec> Drawers = new();
-    public readonly List<RampSpec> Ramps = new();
-    public readonly List<ItemSpec> ItemSpawns = new();
+    public readonly LevelLook Look = new();
+    public readonly List<FloorSlab> Floors = new();
+    public readonly List<WallSegment> Walls = new();
+    public readonly List<Placement> Doors = new();
+    public readonly List<Placement> Shelves = new();
+    public readonly List<Placement> Drawers = new();
+    public readonly List<RampShape> Ramps = new();
+    public readonly List<ItemSpawn> ItemSpawns = new();
     public readonly List<KeyedSpawn> Teammates = new();
     public readonly List<KeyedSpawn> Monsters = new();
     public readonly List<WaypointGroup> WaypointGroups = new();
-    public readonly List<LightSpec> Lights = new();
-    public PlacedSpec? Player;
-    public PlacedSpec? Cart;
+    public readonly List<CeilingLamp> Lights = new();
+    public Placement? Player;
+    public Placement? Cart;
     public Vector3? Checkpoint;
 }
 
 /// <summary>A floor slab over a rectangle, its top at Y.</summary>
-public readonly record struct FloorSpec(float X0, float Z0, float X1, float Z1, float Y);
+public readonly record struct FloorSlab(float X0, float Z0, float X1, float Z1, float Y);
 
 /// <summary>A wall from one end point to the other.</summary>
-public readonly record struct WallSpec(float X0, float Z0, float X1, float Z1, float Height);
+public readonly record struct WallSegment(float X0, float Z0, float X1, float Z1, float Height);
 
 /// <summary>Something placed at a floor point with a yaw and one size value.</summary>
-public readonly record struct PlacedSpec(float X, float Z, float Yaw, float Size);
+public readonly record struct Placement(float X, float Z, float Yaw, float Size);
 
 /// <summary>A ramp rising along its yaw from its low end.</summary>
-public readonly record struct RampSpec(float X, float Z, float Yaw, float Length, float Width, float Height);
+public readonly record struct RampShape(float X, float Z, float Yaw, float Length, float Width, float Height);
 
 /// <summary>An item to gather, on the floor or in a drawer.</summary>
-public readonly record struct ItemSpec(float X, float Y, float Z, bool InDrawer);
+public readonly record struct ItemSpawn(float X, float Y, float Z, bool InDrawer);
 
 /// <summary>A character spawn by template key.</summary>
 public readonly record struct KeyedSpawn(string Key, float X, float Z);
 
 /// <summary>A ceiling lamp.</summary>
-public readonly record struct LightSpec(Vector3 Position, float Intensity);
+public readonly record struct CeilingLamp(Vector3 Position, float Intensity);
 
 /// <summary>A named, ordered waypoint group.</summary>
 public sealed record WaypointGroup(string Name, IReadOnlyList<Vector3> Points);

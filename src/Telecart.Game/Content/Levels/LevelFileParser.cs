@@ -41,20 +41,21 @@ public static class LevelFileParser
             case "time": level.Time = r.Positive(1); r.End(2); break;
             case "items": level.Items = r.Count(1); r.End(2); break;
             case "dark": level.Dark = true; r.End(1); break;
-            case "floor": level.Floors.Add(new FloorSpec(r.F(1), r.F(2), r.F(3), r.F(4), r.Opt(5, 0f))); r.End(6); break;
-            case "wall": level.Walls.Add(new WallSpec(r.F(1), r.F(2), r.F(3), r.F(4), r.Opt(5, 3f))); r.End(6); break;
-            case "door": level.Doors.Add(new PlacedSpec(r.F(1), r.F(2), r.F(3), r.Opt(4, 1.2f))); r.End(5); break;
-            case "shelf": level.Shelves.Add(new PlacedSpec(r.F(1), r.F(2), r.F(3), r.Opt(4, 2f))); r.End(5); break;
-            case "drawers": level.Drawers.Add(new PlacedSpec(r.F(1), r.F(2), r.F(3), 0f)); r.End(4); break;
-            case "ramp": level.Ramps.Add(new RampSpec(r.F(1), r.F(2), r.F(3), r.Positive(4), r.Positive(5), r.Positive(6))); r.End(7); break;
+            case "floor": level.Floors.Add(new FloorSlab(r.F(1), r.F(2), r.F(3), r.F(4), r.Opt(5, 0f))); r.End(6); break;
+            case "wall": level.Walls.Add(new WallSegment(r.F(1), r.F(2), r.F(3), r.F(4), r.Opt(5, 3f))); r.End(6); break;
+            case "door": level.Doors.Add(new Placement(r.F(1), r.F(2), r.F(3), r.Opt(4, 1.2f))); r.End(5); break;
+            case "shelf": level.Shelves.Add(new Placement(r.F(1), r.F(2), r.F(3), r.Opt(4, 2f))); r.End(5); break;
+            case "drawers": level.Drawers.Add(new Placement(r.F(1), r.F(2), r.F(3), 0f)); r.End(4); break;
+            case "ramp": level.Ramps.Add(new RampShape(r.F(1), r.F(2), r.F(3), r.Positive(4), r.Positive(5), r.Positive(6))); r.End(7); break;
             case "item": ParseItem(level, r); break;
-            case "player": level.Player = new PlacedSpec(r.F(1), r.F(2), r.F(3), 0f); r.End(4); break;
-            case "cart": level.Cart = new PlacedSpec(r.F(1), r.F(2), r.F(3), 0f); r.End(4); break;
+            case "player": level.Player = new Placement(r.F(1), r.F(2), r.F(3), 0f); r.End(4); break;
+            case "cart": level.Cart = new Placement(r.F(1), r.F(2), r.F(3), 0f); r.End(4); break;
             case "checkpoint": level.Checkpoint = new Vector3(r.F(1), 0f, r.F(2)); r.End(3); break;
             case "teammate": level.Teammates.Add(new KeyedSpawn(r.Word(1), r.F(2), r.F(3))); r.End(4); break;
             case "monster": level.Monsters.Add(new KeyedSpawn(r.Word(1), r.F(2), r.F(3))); r.End(4); break;
             case "waypoints": ParseWaypoints(level, r); break;
-            case "light": level.Lights.Add(new LightSpec(new Vector3(r.F(1), r.F(2), r.F(3)), r.Opt(4, 1f))); r.End(5); break;
+            case "look": ParseLook(level.Look, r); break;
+            case "light": level.Lights.Add(new CeilingLamp(new Vector3(r.F(1), r.F(2), r.F(3)), r.Opt(4, 1f))); r.End(5); break;
             default: throw r.Fail($"unknown statement '{r.Keyword}'");
         }
     }
@@ -67,7 +68,41 @@ public static class LevelFileParser
         float y = end > 3 ? r.F(3) : 0f;
         if (end > 4) throw r.Fail("too many values for 'item'");
         if (!inDrawer && r.Length > 4) throw r.Fail("expected 'in drawer' after the item's position");
-        level.ItemSpawns.Add(new ItemSpec(x, y, z, inDrawer));
+        level.ItemSpawns.Add(new ItemSpawn(x, y, z, inDrawer));
+    }
+
+    private static void ParseLook(LevelLook look, Reader r)
+    {
+        string part = r.Word(1);
+        if (LevelLook.IsTheme(part))
+        {
+            r.End(2);
+            if (!look.SetTheme(part)) throw r.Fail("the level's theme is set twice");
+            return;
+        }
+        if (part == "goods")
+        {
+            if (r.Length < 3) throw r.Fail("'look goods' needs one or more kinds");
+            var kinds = new string[r.Length - 2];
+            for (int i = 2; i < r.Length; i++)
+            {
+                kinds[i - 2] = r.Word(i);
+                if (Array.IndexOf(LevelLook.GoodsKinds, kinds[i - 2]) < 0)
+                    throw r.Fail($"unknown goods '{kinds[i - 2]}' (one of: {string.Join(", ", LevelLook.GoodsKinds)})");
+            }
+            look.SetGoods(kinds);
+            return;
+        }
+        string[] allowed = LevelLook.KindsOf(part)
+            ?? throw r.Fail($"unknown look '{part}' (a theme: {string.Join(", ", LevelLook.ThemeNames)}; or floor, walls, shelves, goods)");
+        string kind = r.Word(2);
+        if (Array.IndexOf(allowed, kind) < 0)
+            throw r.Fail($"unknown {part} surface '{kind}' (one of: {string.Join(", ", allowed)})");
+        Color? colour = null;
+        if (r.Length > 3)
+            colour = LevelLook.ParseColour(r.Word(3)) ?? throw r.Fail($"'{r.Word(3)}' is not a colour (six hex digits, such as d8e4ec)");
+        r.End(4);
+        look.SetSurface(part, kind, colour);
     }
 
     private static void ParseWaypoints(LevelDefinition level, Reader r)

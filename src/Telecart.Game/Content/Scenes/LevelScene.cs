@@ -115,7 +115,7 @@ public static partial class LevelScene
     private static Camera AddCameraRig(LevelDefinition level)
     {
         var rig = new GameObject("CameraRig") { tag = "SimpleCameraRig" };
-        PlacedSpec p = level.Player!.Value;
+        Placement p = level.Player!.Value;
         Quaternion facing = Quaternion.Euler(0f, p.Yaw, 0f);
         rig.transform.position = new Vector3(p.X, 0f, p.Z) + facing * new Vector3(0f, 2.6f, -2.6f);
         rig.transform.rotation = facing * Quaternion.Euler(25f, 0f, 0f);

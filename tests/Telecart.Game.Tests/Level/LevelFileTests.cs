@@ -5,7 +5,7 @@ using Telecart.Game.Content.Levels;
 using Telecart.Game.Content.Templates;
 using Telecart.Game.Scripts;
 
-namespace Telecart.Game.Tests.Levels;
+namespace Telecart.Game.Tests.Level;
 
 /// <summary>Every level file shipped with the game: it loads, starts, and everything the player needs lies on one walkable region.</summary>
 public class LevelFileTests
@@ -14,29 +14,21 @@ public class LevelFileTests
     private const float ItemReach = 1f;
     private const float CheckpointHalf = 1.2f;
 
-    public static TheoryData<string> LevelFiles()
-    {
-        var data = new TheoryData<string>();
-        foreach (string file in Directory.GetFiles(LevelFileParser.LevelsFolder, "Level*.txt").Order(StringComparer.Ordinal))
-            data.Add(Path.GetFileNameWithoutExtension(file));
-        return data;
-    }
-
     [Fact]
     public void The_game_ships_at_least_eight_level_files()
     {
-        Assert.True(LevelFiles().Count >= 8);
+        Assert.True(LevelFolder.LevelNames().Count >= 8);
     }
 
     [Theory]
-    [MemberData(nameof(LevelFiles))]
+    [MemberData(nameof(LevelFixture.ShippedLevels), MemberType = typeof(LevelFixture))]
     public void The_file_keeps_its_counts_and_the_checkpoint_clear_of_the_spawns(string name)
     {
         LevelDefinition level = LevelFileParser.LoadLevel(name);
 
         Assert.InRange(level.Items, 1, Math.Min(level.ItemSpawns.Count, CartTemplate.SlotCount));
         Vector3 checkpoint = level.Checkpoint!.Value;
-        foreach (PlacedSpec spawn in (PlacedSpec[])[level.Player!.Value, level.Cart!.Value])
+        foreach (Placement spawn in (Placement[])[level.Player!.Value, level.Cart!.Value])
             Assert.False(MathF.Abs(spawn.X - checkpoint.x) <= CheckpointHalf && MathF.Abs(spawn.Z - checkpoint.z) <= CheckpointHalf,
                 $"{name}: a spawn at ({spawn.X}, {spawn.Z}) lies in the checkpoint's volume");
         foreach (KeyedSpawn monster in level.Monsters)
@@ -46,11 +38,11 @@ public class LevelFileTests
     }
 
     [Theory]
-    [MemberData(nameof(LevelFiles))]
+    [MemberData(nameof(LevelFixture.ShippedLevels), MemberType = typeof(LevelFixture))]
     public void The_level_starts_and_items_cart_checkpoint_and_routes_share_the_players_region(string name)
     {
         using var host = new TestHost();
-        GameManager gm = ShippedLevel.Start(host, name);
+        GameManager gm = LevelFixture.StartBuilt(host, name);
         Assert.False(host.Logs.Entries.Any(e => e.Level == LogLevel.Error), string.Join("\n", host.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
         LevelDefinition level = LevelFileParser.LoadLevel(name);
 
@@ -74,7 +66,7 @@ public class LevelFileTests
                 AssertReachable(player, OnGrid(point, 0.3f, group.Name + " " + point), group.Name + " " + point);
     }
 
-    private static Vector3 Flat(PlacedSpec spec) => new(spec.X, 0f, spec.Z);
+    private static Vector3 Flat(Placement place) => new(place.X, 0f, place.Z);
 
     private static Vector3 OnGrid(Vector3 at, float within, string what)
     {
@@ -93,7 +85,7 @@ public class LevelFileTests
     private static float FloorUnder(LevelDefinition level, Vector3 at)
     {
         float top = 0f;
-        foreach (FloorSpec f in level.Floors)
+        foreach (FloorSlab f in level.Floors)
         {
             bool inside = at.x >= MathF.Min(f.X0, f.X1) && at.x <= MathF.Max(f.X0, f.X1) && at.z >= MathF.Min(f.Z0, f.Z1) && at.z <= MathF.Max(f.Z0, f.Z1);
             if (inside && f.Y > top && at.y >= f.Y) top = f.Y;
