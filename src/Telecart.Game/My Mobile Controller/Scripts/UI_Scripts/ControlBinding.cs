@@ -17,6 +17,7 @@ public sealed class ControlBinding
 
     [NonSerialized] internal GameObject? pressed;
     [NonSerialized] internal Vector2 pressPoint;
+    [NonSerialized] internal int pressFrame;
 
     public ControlBinding(string label, Key[] keys, GamepadButton[] padButtons, params GameObject?[] controls)
     {

@@ -83,12 +83,14 @@ public class KeyboardPadControls : Behaviour
                 if (!EventSystem.current.Reaches(control, point)) continue;
                 b.pressed = control;
                 b.pressPoint = point;
+                b.pressFrame = Time.frameCount;
                 EventSystem.Post(PointerInput.DownOn(pointerId, point, control));
                 break;
             }
         }
-        // A tap shorter than a frame is pressed and released in the same frame: a click.
-        if (b.pressed is not null && !b.Held())
+        // The stand-in finger stays down for at least one frame of the game, so a tap shorter
+        // than a frame still holds JUMP long enough for the driver to see it.
+        if (b.pressed is not null && !b.Held() && Time.frameCount > b.pressFrame)
         {
             EventSystem.Post(PointerInput.Up(pointerId, b.pressPoint));
             b.pressed = null;
