@@ -97,10 +97,12 @@ public sealed partial class EngineRuntime : IDisposable
     /// <summary>The modules in frame order.</summary>
     public IReadOnlyList<EngineModule> Modules => modules;
 
-    /// <summary>Adds a module to the frame.</summary>
+    /// <summary>Adds a module to the frame, at its place by order (after the modules of the same order).</summary>
     public T AddModule<T>(T module) where T : EngineModule
     {
-        modules.Add(module);
+        int at = modules.Count;
+        while (at > 0 && modules[at - 1].Order > module.Order) at--;
+        modules.Insert(at, module);
         return module;
     }
 

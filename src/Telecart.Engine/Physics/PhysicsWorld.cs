@@ -13,6 +13,8 @@ namespace Telecart.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : EngineModule, IBroadPhaseFilter
 {
+    public override int Order => ModuleOrder.Physics;
+
     private readonly World world;
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();

@@ -1,4 +1,5 @@
 using Telecart.Engine.UI;
+using Telecart.Game.Content.Levels;
 using static Telecart.Game.Content.UiBuilder;
 
 namespace Telecart.Game.Content.Scenes;
@@ -11,6 +12,9 @@ public static partial class LevelScene
     /// <summary>Sizes of the level's on-screen buttons (reference pixels): a round press button and a small side one.</summary>
     private static readonly Vector2 PressButton = new(150f, 150f);
     private static readonly Vector2 SideButton = new(150f, 110f);
+
+    /// <summary>Nearest the rig comes to the player's head before it climbs over his shoulder.</summary>
+    public const float CameraMinDistance = 1.3f;
 
     /// <summary>
     /// The touch controls under the HUD: the swipe zone over the free screen, the stick bottom
@@ -61,8 +65,11 @@ public static partial class LevelScene
         follow!.offset = Quaternion.Euler(0f, yaw, 0f) * CameraOffset;
         follow.lookAtTarget = true;
         follow.lookOffset = new Vector3(0f, 0.1f, 0f);
-        follow.collisionLayers = LayerMask.GetMask("Obstacles", "collisionLayers", "Drawer");
+        // Walls, shelves, cabinets, door leaves, floors and ramps: the view never leaves the room.
+        follow.collisionLayers = LayerMask.GetMask("Obstacles", "collisionLayers", "Drawer", "pushableLayer", "Ground", "Ramp");
         follow.collisionRadius = 0.25f;
+        follow.minDistance = CameraMinDistance;
+        follow.maxHeight = EnvironmentBuilder.LowestWallTop(refs.Level) - 0.3f;
         refs.Camera.transform.localPosition = Vector3.zero;
         refs.Camera.transform.localRotation = Quaternion.identity;
     }

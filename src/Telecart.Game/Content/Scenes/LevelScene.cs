@@ -47,7 +47,7 @@ public static partial class LevelScene
     public static void Build(Scene scene, LevelDefinition level)
     {
         ProjectSetup.Apply();
-        string envKey = "Level" + scene.buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string envKey = GameObjectSpawner.EnvironmentKey(scene.buildIndex);
         AssetCatalogue assets = EngineRuntime.Current.Assets;
         assets.Register(envKey, () => EnvironmentBuilder.Build(level));
         GameTemplates.RegisterAll(assets);
