@@ -17,6 +17,8 @@ public class CartFollowController : Behaviour
     public LayerMask groundLayer;
 
     private bool isLifted;
+    private bool loggedLift;
+    private GameObject? loggedBlocker;
     private Rigidbody? rb;
     private Transform? player;
     private Transform? liftAnchor;
@@ -87,8 +89,15 @@ public class CartFollowController : Behaviour
     {
         Vector3 origin = transform.position + Vector3.up * 0.2f;
         int mask = LayerMask.GetMask(BlockingLayerNames);
-        if (!Physics.Raycast(origin, transform.forward, out RaycastHit hit, 1.2f, mask)) return false;
-        Log.Info("Cart blocked by: " + hit.collider.gameObject.name);
+        if (!Physics.Raycast(origin, transform.forward, out RaycastHit hit, 1.2f, mask))
+        {
+            loggedBlocker = null;
+            return false;
+        }
+        // Asked every frame while dragging: the blocker is logged when it changes.
+        GameObject blocker = hit.collider.gameObject;
+        if (!ReferenceEquals(blocker, loggedBlocker)) Log.Info("Cart blocked by: " + blocker.name);
+        loggedBlocker = blocker;
         return true;
     }
 
@@ -167,7 +176,8 @@ public class CartFollowController : Behaviour
 
     private void LiftedStep()
     {
-        Log.Info("🟢 Test - Entered isLifted block");
+        if (!loggedLift) Log.Info("🟢 Test - Entered isLifted block");
+        loggedLift = true;
         if (!ramp.IsAlive())
         {
             HandleCartFloating();
@@ -183,6 +193,7 @@ public class CartFollowController : Behaviour
     private void HandleCartFloating()
     {
         isLifted = false;
+        loggedLift = false;
         transform.SetParent(null, true);
         rb = gameObject.AddComponent<Rigidbody>();
         rb.mass = 10f;

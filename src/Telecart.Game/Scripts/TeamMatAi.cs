@@ -33,6 +33,7 @@ public class TeamMatAi : Behaviour
     private Transform? playerTransform;
     private bool isInteracting;
     private bool playerWasInRange;
+    private bool fleeing;
 
     private const float VoiceFallbackSeconds = 2f;
 
@@ -168,7 +169,11 @@ public class TeamMatAi : Behaviour
     private void CheckForMonsters()
     {
         int count = Physics.OverlapSphereNonAlloc(transform.position, monsterDetectRadius, nearMonsters, monsterLayer);
-        if (count == 0) return;
+        if (count == 0)
+        {
+            fleeing = false;
+            return;
+        }
 
         Vector3 away = Vector3.zero;
         for (int i = 0; i < count; i++) away += transform.position - nearMonsters[i].transform.position;
@@ -177,6 +182,9 @@ public class TeamMatAi : Behaviour
         if (!NavMesh.SamplePosition(candidate, out NavMeshHit hit, 5f, NavMesh.AllAreas)) return;
 
         mat!.SetDestination(hit.position);
+        // The flight is steered every frame; it is logged when it starts.
+        if (fleeing) return;
+        fleeing = true;
         Log.Warning(string.Format(CultureInfo.InvariantCulture, "🟡 {0} is AVOIDING MONSTER! Fleeing to: ({1:F2}, {2:F2}, {3:F2})",
             gameObject.name, hit.position.x, hit.position.y, hit.position.z));
     }

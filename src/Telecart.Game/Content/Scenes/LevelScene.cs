@@ -47,7 +47,7 @@ public static partial class LevelScene
     public static void Build(Scene scene, LevelDefinition level)
     {
         ProjectSetup.Apply();
-        string envKey = "Level" + scene.buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string envKey = GameObjectSpawner.EnvironmentKey(scene.buildIndex);
         AssetCatalogue assets = EngineRuntime.Current.Assets;
         assets.Register(envKey, () => EnvironmentBuilder.Build(level));
         GameTemplates.RegisterAll(assets);
@@ -65,6 +65,7 @@ public static partial class LevelScene
         AddFirstPersonUi(refs);
         AddSettings(refs);
         AddTutorial(refs);
+        AddKeyControls(refs);
     }
 
     /// <summary>What the builder's facets share while one level is built.</summary>
@@ -91,6 +92,9 @@ public static partial class LevelScene
 
     /// <summary>The first-run tutorial's note panels.</summary>
     static partial void AddTutorial(LevelRefs refs);
+
+    /// <summary>The keyboard and gamepad table over the on-screen controls and dialogs.</summary>
+    static partial void AddKeyControls(LevelRefs refs);
 
     private static void AddLighting(LevelDefinition level)
     {

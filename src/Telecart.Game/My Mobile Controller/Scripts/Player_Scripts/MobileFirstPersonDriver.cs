@@ -21,6 +21,8 @@ public class MobileFirstPersonDriver : Behaviour
     private readonly float _terminalVelocity = 53f;
     private float _jumpCooldownTimer;
     private float _fallTimer;
+    private bool? loggedRunPressed;
+    private bool? loggedMoving;
 
     private CharacterController? _characterController;
     private MobileInputHandler? _input;
@@ -80,7 +82,10 @@ public class MobileFirstPersonDriver : Behaviour
     {
         if (!settings.IsAlive() || !_characterController.IsAlive() || !_input.IsAlive()) return;
         bool moving = _input!.movementInput.sqrMagnitude >= 1e-10f;
-        Log.Info($"[FPS DRIVER] Run Pressed: {_input.runPressed} | Is Moving: {moving}");
+        if (loggedRunPressed != _input.runPressed || loggedMoving != moving)
+            Log.Info($"[FPS DRIVER] Run Pressed: {_input.runPressed} | Is Moving: {moving}");
+        loggedRunPressed = _input.runPressed;
+        loggedMoving = moving;
         HandleStaminaAndSprinting(moving);
         CheckGrounded();
         ApplyGravityAndJump();
@@ -95,8 +100,19 @@ public class MobileFirstPersonDriver : Behaviour
     private void CheckGrounded()
     {
         Vector3 probe = transform.position + Vector3.down * settings!.groundCheckOffset;
-        isGrounded = Physics.CheckSphere(probe, settings.groundCheckRadius, settings.groundLayers, QueryTriggerInteraction.Ignore);
+        // The probe is wider than the capsule, so beside a wall, shelf, door or cart it reaches
+        // their sides: only a probe hit while the controller also stands on something counts,
+        // else a held jump starts again every frame and climbs what the player stands against.
+        isGrounded = _characterController!.isGrounded
+            && Physics.CheckSphere(probe, settings.groundCheckRadius, settings.groundLayers, QueryTriggerInteraction.Ignore);
         SetAnimBool(_idGrounded, isGrounded);
+    }
+
+    /// <summary>Levels the look: the camera target and the driver's pitch back to the horizon.</summary>
+    public void LevelView()
+    {
+        _pitch = 0f;
+        if (cameraTarget.IsAlive()) cameraTarget!.transform.localRotation = Quaternion.identity;
     }
 
     private void ApplyGravityAndJump()
