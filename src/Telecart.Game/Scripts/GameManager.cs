@@ -315,51 +315,38 @@ public partial class GameManager : Behaviour
 
     private void StopEverything()
     {
-        if (playerController.IsAlive()) PlayerViewDrivers.StopAll(playerController!.gameObject);
-        if (playerAnimator.IsAlive()) playerAnimator!.enabled = false;
-        if (monsterAgents is not null)
-        {
-            foreach (NavMeshAgent? agent in monsterAgents)
-            {
-                if (!agent.IsAlive()) continue;
-                if (agent!.isOnNavMesh) agent.isStopped = true;
-                Animator? anim = agent.GetComponent<Animator>();
-                if (anim.IsAlive()) anim!.enabled = false;
-            }
-        }
-        foreach (AudioSource source in characterAudioSources)
-        {
-            if (!source.IsAlive()) continue;
-            source.Stop();
-            Animator? anim = source.GetComponent<Animator>();
-            if (anim.IsAlive()) anim!.enabled = false;
-            NavMeshAgent? agent = source.GetComponent<NavMeshAgent>();
-            if (agent.IsAlive() && agent!.isOnNavMesh) agent.isStopped = true;
-        }
+        if (playerController.IsAlive()) PlayerViewDrivers.StopAll(playerController.gameObject);
+        SetCharactersRunning(false);
     }
 
     private void ResumeEverything()
     {
-        if (playerController.IsAlive()) PlayerViewDrivers.ResumeCurrentView(playerController!.gameObject);
-        if (playerAnimator.IsAlive()) playerAnimator!.enabled = true;
+        if (playerController.IsAlive()) PlayerViewDrivers.ResumeCurrentView(playerController.gameObject);
+        SetCharactersRunning(true);
+    }
+
+    /// <summary>Holds or lets go the player's animator, the monsters and the characters with a voice together.</summary>
+    private void SetCharactersRunning(bool running)
+    {
+        if (playerAnimator.IsAlive()) playerAnimator.enabled = running;
         if (monsterAgents is not null)
         {
             foreach (NavMeshAgent? agent in monsterAgents)
-            {
-                if (!agent.IsAlive()) continue;
-                if (agent!.isOnNavMesh) agent.isStopped = false;
-                Animator? anim = agent.GetComponent<Animator>();
-                if (anim.IsAlive()) anim!.enabled = true;
-            }
+                if (agent.IsAlive()) SetCharacterRunning(agent.gameObject, running);
         }
         foreach (AudioSource source in characterAudioSources)
         {
             if (!source.IsAlive()) continue;
-            NavMeshAgent? agent = source.GetComponent<NavMeshAgent>();
-            if (agent.IsAlive() && agent!.isOnNavMesh) agent.isStopped = false;
-            Animator? anim = source.GetComponent<Animator>();
-            if (anim.IsAlive()) anim!.enabled = true;
+            if (!running) source.Stop();
+            SetCharacterRunning(source.gameObject, running);
         }
     }
 
+    private static void SetCharacterRunning(GameObject character, bool running)
+    {
+        NavMeshAgent? agent = character.GetComponent<NavMeshAgent>();
+        if (agent.IsAlive() && agent.isOnNavMesh) agent.isStopped = !running;
+        Animator? anim = character.GetComponent<Animator>();
+        if (anim.IsAlive()) anim.enabled = running;
+    }
 }

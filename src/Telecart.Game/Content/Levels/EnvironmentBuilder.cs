@@ -58,11 +58,7 @@ public static partial class EnvironmentBuilder
     /// <summary>A box with a renderer and a matching collider, placed in its parent's space.</summary>
     internal static GameObject Box(GameObject parent, string name, Vector3 center, Vector3 size, Quaternion rotation, Material material, string layer)
     {
-        GameObject go = Primitives.Create(PrimitiveType.Cube, name, material);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = center;
-        go.transform.localRotation = rotation;
-        go.transform.localScale = size;
+        GameObject go = Shapes.Part(parent.transform, name, PrimitiveType.Cube, center, size, material, rotation);
         go.layer = Layers.Of(layer);
         go.AddComponent<BoxCollider>();
         return go;
@@ -134,8 +130,6 @@ public static partial class EnvironmentBuilder
         light.range = 9f;
         light.intensity = l.Intensity * (dark ? 0.5f : 0.6f);
         light.color = new Color(1f, 0.95f, 0.85f);
-        GameObject bulb = Primitives.Create(PrimitiveType.Sphere, "Bulb", palette.Lamp);
-        bulb.transform.SetParent(lamp.transform, false);
-        bulb.transform.localScale = Vector3.one * 0.25f;
+        Shapes.Part(lamp.transform, "Bulb", PrimitiveType.Sphere, Vector3.zero, Vector3.one * 0.25f, palette.Lamp);
     }
 }
