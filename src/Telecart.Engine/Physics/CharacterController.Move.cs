@@ -159,13 +159,30 @@ public sealed partial class CharacterController
         h.moveLength = length;
     }
 
-    /// <summary>Pushes the capsule out of solid colliders it starts inside (a spawn point on the floor, a wall moved onto it).</summary>
+    /// <summary>
+    /// Pushes the capsule out of solid colliders it starts inside: straight out of the level's
+    /// fixed colliders (a spawn point on the floor), then out of moving ones (a crowd of
+    /// characters, a swinging door) only as far as the level lets it go, so however many push
+    /// him the player is never shoved into or through a wall.
+    /// </summary>
     private void Depenetrate(PhysicsWorld w, ref Vector3 pos, float r, float half, float skin)
     {
         for (int i = 0; i < 4; i++)
         {
-            if (!w.DeepestOverlap(this, pos, r, half, out Vector3 push)) return;
+            if (!w.DeepestOverlap(this, pos, r, half, true, out Vector3 push)) break;
             pos += push + push.normalized * (skin * 0.5f);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            if (!w.DeepestOverlap(this, pos, r, half, false, out Vector3 push)) return;
+            float length = push.magnitude + skin * 0.5f;
+            Vector3 dir = push / push.magnitude;
+            if (w.SweepController(this, pos, r, half, dir, length + skin, out RaycastHit wall, levelOnly: true))
+            {
+                pos += dir * MathF.Min(MathF.Max(wall.distance - skin, 0f), length);
+                return;
+            }
+            pos += dir * length;
         }
     }
 
