@@ -123,6 +123,8 @@ public partial class GameManager : Behaviour
     // Timer Boost
     public float timerBoostAmount = 20f;
     private bool canUseTimerBoost = true;
+    /// <summary>From the boost button's press until its reward, refusal or the unpaid resume.</summary>
+    private bool timerBoostOfferOpen;
 #pragma warning disable CS0169 // declared for the editor; nothing reads or writes it
     private bool hasShownTimerBoostButton;
 #pragma warning restore CS0169
@@ -220,7 +222,7 @@ public partial class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (isGameRunning && !isGamePaused) HandleTimer();
+        if (isGameRunning && !isGamePaused && !levelEnded) HandleTimer();
     }
 
     private void HandleTimer()

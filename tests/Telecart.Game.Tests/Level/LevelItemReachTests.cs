@@ -2,6 +2,7 @@ using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
 using Telecart.Engine.Navigation;
 using Telecart.Engine.Physics;
+using Telecart.Game.Content.Levels;
 using Telecart.Game.Scripts;
 using static Telecart.Game.Tests.Level.LevelFixture;
 
@@ -11,8 +12,7 @@ namespace Telecart.Game.Tests.Level;
 public class LevelItemReachTests
 {
     [Theory]
-    [InlineData("Level1")]
-    [InlineData("Level2")]
+    [MemberData(nameof(ShippedLevels), MemberType = typeof(LevelFixture))]
     public void EveryItemOutsideADrawerHasAPickUpSpotOnTheWalkableFloor(string level)
     {
         using var host = new TestHost();
@@ -30,7 +30,7 @@ public class LevelItemReachTests
             looked++;
             if (!HasSpot(t.position, spawn, gm.pickRange)) unreachable.Add(t.name + " at " + t.position);
         }
-        Assert.True(looked >= gm.objectsToCollect - 1, $"only {looked} items outside drawers");
+        Assert.Equal(LevelFileParser.LoadLevel(level).ItemSpawns.Count(i => !i.InDrawer), looked);
         Assert.Empty(unreachable);
     }
 

@@ -9,14 +9,7 @@ namespace Telecart.Game.Tests.Level;
 public class LevelViewTests
 {
     [Theory]
-    [InlineData("Level1")]
-    [InlineData("Level2")]
-    [InlineData("Level3")]
-    [InlineData("Level4")]
-    [InlineData("Level5")]
-    [InlineData("Level6")]
-    [InlineData("Level7")]
-    [InlineData("Level8")]
+    [MemberData(nameof(ShippedLevels), MemberType = typeof(LevelFixture))]
     public void TheCheckpointScreenDoesNotFillTheViewAtTheStart(string level)
     {
         using var host = new TestHost();

@@ -5,7 +5,7 @@ using Telecart.Game.Content.Levels;
 using Telecart.Game.Content.Templates;
 using Telecart.Game.Scripts;
 
-namespace Telecart.Game.Tests.Levels;
+namespace Telecart.Game.Tests.Level;
 
 /// <summary>Every level file shipped with the game: it loads, starts, and everything the player needs lies on one walkable region.</summary>
 public class LevelFileTests
@@ -14,22 +14,14 @@ public class LevelFileTests
     private const float ItemReach = 1f;
     private const float CheckpointHalf = 1.2f;
 
-    public static TheoryData<string> LevelFiles()
-    {
-        var data = new TheoryData<string>();
-        foreach (string file in Directory.GetFiles(LevelFileParser.LevelsFolder, "Level*.txt").Order(StringComparer.Ordinal))
-            data.Add(Path.GetFileNameWithoutExtension(file));
-        return data;
-    }
-
     [Fact]
     public void The_game_ships_at_least_eight_level_files()
     {
-        Assert.True(LevelFiles().Count >= 8);
+        Assert.True(LevelFolder.LevelNames().Count >= 8);
     }
 
     [Theory]
-    [MemberData(nameof(LevelFiles))]
+    [MemberData(nameof(LevelFixture.ShippedLevels), MemberType = typeof(LevelFixture))]
     public void The_file_keeps_its_counts_and_the_checkpoint_clear_of_the_spawns(string name)
     {
         LevelDefinition level = LevelFileParser.LoadLevel(name);
@@ -46,11 +38,11 @@ public class LevelFileTests
     }
 
     [Theory]
-    [MemberData(nameof(LevelFiles))]
+    [MemberData(nameof(LevelFixture.ShippedLevels), MemberType = typeof(LevelFixture))]
     public void The_level_starts_and_items_cart_checkpoint_and_routes_share_the_players_region(string name)
     {
         using var host = new TestHost();
-        GameManager gm = ShippedLevel.Start(host, name);
+        GameManager gm = LevelFixture.StartBuilt(host, name);
         Assert.False(host.Logs.Entries.Any(e => e.Level == LogLevel.Error), string.Join("\n", host.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
         LevelDefinition level = LevelFileParser.LoadLevel(name);
 
