@@ -1,4 +1,5 @@
 using Telecart.Engine.Hosting;
+using Telecart.Engine.Rendering;
 using Telecart.Engine.UI;
 
 namespace Telecart.LevelBot;
@@ -73,7 +74,7 @@ public sealed class BotHands(TestHost host, GameManager gm)
         && (gm.staminaSlider is null || gm.staminaSlider.value > 0.05f);
 
     /// <summary>Turns on the spot until the character faces a point (light touches of the stick).</summary>
-    public bool Face(Vector3 point, float minDot = 0.97f, float maxSeconds = 3f)
+    public bool Face(Vector3 point, float minDot = 0.97f, float maxSeconds = 3f, float turnAmount = 0.12f)
     {
         float elapsed = 0f;
         while (elapsed < maxSeconds)
@@ -84,7 +85,7 @@ public sealed class BotHands(TestHost host, GameManager gm)
                 Release(0.15f);
                 return true;
             }
-            Steer(to, 0.12f);
+            Steer(to, turnAmount);
             elapsed += Time.deltaTime;
         }
         Release(0.15f);

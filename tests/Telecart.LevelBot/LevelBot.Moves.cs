@@ -30,7 +30,7 @@ public sealed partial class LevelBot
             if (elapsed > maxSeconds) throw new BotFailure($"could not reach {what} at {P(goal)} in {maxSeconds:0} s: stuck at {P(p)}");
 
             Doorway? door = road.ClosedDoorBetween(survey.Doors, s + 1.2f, s + 3.5f);
-            if (door is not null)
+            if (door is not null && LevelSurvey.Flat(door.Centre - p).magnitude < 4f)
             {
                 OpenDoor(door, what);
                 continue;
@@ -59,7 +59,7 @@ public sealed partial class LevelBot
     /// <summary>A road on foot that keeps clear of the standing cart (the grid does not know it).</summary>
     private Road? PlanAround(Vector3 from, Vector3 to)
     {
-        Road? road = Road.Plan(from, to);
+        Road? road = ThroughDoors(from, to, (fromLeaf, toLeaf) => (fromLeaf ? 2f : 1f, toLeaf ? 2f : 1f));
         if (road is null || gm.isDraggingCart) return road;
         Vector3 cart = Cart.position;
         for (int i = 0; i < road.Points.Count - 1; i++)
@@ -90,23 +90,24 @@ public sealed partial class LevelBot
         for (float t = 0f; t < 0.5f; t += Time.deltaTime) hands.Steer(side - heading.normalized * 0.5f);
     }
 
-    /// <summary>Stops before a closed door, faces it and opens it with the beam's door button.</summary>
+    /// <summary>Stops before a closed door, faces it and opens it with the beam's door button, stepping to where it is offered.</summary>
     private void OpenDoor(Doorway door, string what)
     {
         hands.Release(0.1f);
-        for (int attempt = 0; attempt < 3 && !door.IsOpen; attempt++)
+        for (int attempt = 0; attempt < 8 && !door.IsOpen; attempt++)
         {
             hands.Face(door.LookAt, 0.9f);
             if (BotHands.Shown(gm.CloseDoorButton)) break;
-            if (!hands.Tap(gm.openDoorButton))
+            if (hands.Tap(gm.openDoorButton))
             {
-                // Too close or off to one side: step back along the door's axis and look again.
-                Vector3 back = LevelSurvey.Flat(Body.position - door.Centre);
-                for (float t = 0f; t < 0.6f; t += Time.deltaTime) hands.Steer(back, 0.6f);
-                hands.Release(0.1f);
+                host.StepUntil(() => door.IsOpen, 1.5f);
                 continue;
             }
-            host.StepUntil(() => door.IsOpen, 1.5f);
+            // Out of reach or too close: step along the door's axis and look again.
+            Vector3 from = LevelSurvey.Flat(Body.position - door.Centre);
+            Vector3 step = from.magnitude > 3f ? -from : from;
+            for (float t = 0f; t < 0.4f; t += Time.deltaTime) hands.Steer(step, 0.6f);
+            hands.Release(0.1f);
         }
         if (!door.IsOpen) throw new BotFailure($"could not open the door at {P(door.Centre)} on the way to {what} (stands at {P(Body.position)})");
         // The leaf swings for most of a second.

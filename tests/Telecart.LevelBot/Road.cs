@@ -35,6 +35,33 @@ public sealed class Road
         return new Road(list);
     }
 
+    /// <summary>A road straight through the given points, as they stand.</summary>
+    public static Road Along(IEnumerable<Vector3> points)
+    {
+        var list = points.ToList();
+        if (list.Count == 1) list.Add(list[0]);
+        return new Road(list);
+    }
+
+    /// <summary>Distance along the road of corner i.</summary>
+    public float CornerAt(int i) => along[i];
+
+    /// <summary>The index of the first corner beyond a distance along the road (the end when none is left).</summary>
+    public int NextCorner(float distance)
+    {
+        for (int i = 1; i < points.Count; i++) if (along[i] > distance + 1e-3f) return i;
+        return points.Count - 1;
+    }
+
+    /// <summary>How sharply the road turns at corner i, degrees (0 at the ends).</summary>
+    public float TurnAt(int i)
+    {
+        if (i <= 0 || i >= points.Count - 1) return 0f;
+        Vector3 a = LevelSurvey.Flat(points[i] - points[i - 1]), b = LevelSurvey.Flat(points[i + 1] - points[i]);
+        if (a.sqrMagnitude < 1e-6f || b.sqrMagnitude < 1e-6f) return 0f;
+        return Vector3.Angle(a, b);
+    }
+
     /// <summary>A road through fixed points, each leg planned on the grid.</summary>
     public static Road? Through(IReadOnlyList<Vector3> stops)
     {
