@@ -16,6 +16,8 @@ namespace Telecart.Engine.Services.Push;
 /// </summary>
 public sealed partial class PushClient : EngineModule, IPushClient
 {
+    public override int Order => ModuleOrder.Push;
+
     /// <summary>The inbox folder's name in the data folder.</summary>
     public const string InboxFolder = "push-inbox";
 
