@@ -18,6 +18,8 @@ public sealed class DesktopApp
     public const int ExitUsage = 1;
     /// <summary>Exit code: no display or no usable OpenGL.</summary>
     public const int ExitNoDisplay = 2;
+    /// <summary>Exit code: the data folder cannot be used (not a folder, or another copy runs on it).</summary>
+    public const int ExitDataFolder = 2;
 
     private readonly List<DesktopPass> passes = new();
     private readonly IReadOnlyList<SceneDefinition> buildList;
@@ -62,27 +64,25 @@ public sealed class DesktopApp
     public int Run()
     {
         if (buildList.Count == 0) return Fail(ExitUsage, "the build list is empty");
-        string dataDir = Options.DataDirectory ?? EngineRuntime.DefaultDataDirectory();
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Fail(ExitUsage, $"cannot use the data folder '{dataDir}': {e.Message}");
-        }
+        using DataFolder? data = DataFolder.Open(Options.DataDirectory ?? EngineRuntime.DefaultDataDirectory(), out string dataProblem);
+        if (data is null) return Fail(ExitDataFolder, dataProblem);
+        using Log.FileSink? logFile = data.OpenLog();
 
         string? noDisplay = DisplayProbe.Problem();
         if (noDisplay is not null) return Fail(ExitNoDisplay, noDisplay);
 
-        using Log.FileSink logFile = Log.OpenFile(Path.Combine(dataDir, "telecart.log"));
         string? windowProblem = OpenWindow();
         if (windowProblem is not null) return Fail(ExitNoDisplay, windowProblem);
 
-        try { return RunWindow(dataDir); }
+        try { return RunWindow(data); }
         finally { Raylib.CloseWindow(); }
     }
 
-    private int RunWindow(string dataDir)
+    private int RunWindow(DataFolder data)
     {
+        string dataDir = data.Path;
         EngineRuntime runtime = EngineRuntime.Reset(dataDir);
+        runtime.DataReadOnly = data.ReadOnly;
         Runtime = runtime;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var host = new EngineHost(runtime);
@@ -129,9 +129,11 @@ public sealed class DesktopApp
     {
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            WindowLibraryLog.Install();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            WindowLibraryLog.Opening();
             Raylib.InitWindow(StartWidth, StartHeight, "Telecart");
+            WindowLibraryLog.Opened();
             if (!Raylib.IsWindowReady()) return "cannot open a window (no usable display or OpenGL 3.3)";
             Raylib.SetTargetFPS(60);
             // Escape would close the window at once; the game has its own menus.

@@ -54,6 +54,9 @@ public sealed partial class EngineRuntime : IDisposable
     /// <summary>Folder of the player's data (preferences, logs, analytics, push inbox).</summary>
     public string DataDirectory { get; set; } = DefaultDataDirectory();
 
+    /// <summary>The data folder can be read but not written: the stores keep changes in memory for the run.</summary>
+    public bool DataReadOnly { get; set; }
+
     /// <summary>The default data folder: $XDG_DATA_HOME/telecart, else ~/.local/share/telecart.</summary>
     public static string DefaultDataDirectory()
     {
