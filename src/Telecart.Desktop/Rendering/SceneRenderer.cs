@@ -113,7 +113,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             : Raymath.MatrixPerspective(cam.fieldOfView * Mathf.Deg2Rad, aspect, near, far));
 
         lights.Gather(world.Lights, world.Settings, eye);
-        shader.SetView(SpaceConversion.Point(eye), lights);
+        shader.SetView(SpaceConversion.Point(eye), lights, cam.flatLighting ? MathF.Max(cam.flatLightHeight, 0.01f) : 0f);
         var frustum = new ViewVolume(cam, aspect);
         int drawn = 0;
         seeThrough.Clear();

@@ -98,6 +98,9 @@ public partial class TelekinesisPickup
         SetPlayerBool("Push", true);
         yield return new WaitForSeconds(PushSeconds);
         TryPushTarget();
+        // Every push attempt ends the pose, also when a pick-up took the slot meanwhile: a pose
+        // left on would hold the arms and lock the pick-up and torch poses out.
+        SetPlayerBool("Push", false);
     }
 
     private void TryPushTarget()
@@ -120,7 +123,6 @@ public partial class TelekinesisPickup
         {
             Log.Warning("No Animator or AudioSource on door!");
         }
-        SetPlayerBool("Push", false);
     }
 
     private IEnumerator BeamPushEffect(Transform pushedObject)

@@ -98,7 +98,8 @@ public static partial class LevelScene
 
     private static void AddLighting(LevelDefinition level)
     {
-        RenderSettings.ambientLight = level.Dark ? new Color(0.05f, 0.05f, 0.07f) : new Color(0.30f, 0.29f, 0.32f);
+        // A dark level keeps a dim blue floor of light: the player and the shop still read as shapes.
+        RenderSettings.ambientLight = level.Dark ? new Color(0.13f, 0.13f, 0.18f) : new Color(0.30f, 0.29f, 0.32f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = level.Dark ? new Color(0.01f, 0.01f, 0.02f) : new Color(0.55f, 0.6f, 0.68f);
         RenderSettings.fogStartDistance = 15f;
