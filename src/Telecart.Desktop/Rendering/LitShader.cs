@@ -68,7 +68,7 @@ public sealed class LitShader : IDisposable
             if (flatLight.x > 0.5)
             {
                 float rise = clamp(fragPosition.y / max(flatLight.y, 1e-4), 0.0, 1.0);
-                finalColor = vec4(surface.rgb * mix(0.5, 1.15, rise) + emission, surface.a);
+                finalColor = vec4(surface.rgb * mix(0.7, 1.6, rise) + emission, surface.a);
                 return;
             }
             vec3 n = normalize(fragNormal);
