@@ -167,6 +167,12 @@ public sealed partial class PushClient : EngineModule, IPushClient
         try
         {
             Directory.CreateDirectory(InboxPath);
+            // Files are deleted and moved here: a linked inbox would do that in a folder outside the data folder.
+            if (IsLink(InboxPath))
+            {
+                Skip(InboxFolder, $"The push inbox {InboxPath} is a link; messages are not read from it.");
+                return;
+            }
             files = Directory.GetFiles(InboxPath, "*.json");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -260,6 +266,7 @@ public sealed partial class PushClient : EngineModule, IPushClient
         try
         {
             Directory.CreateDirectory(rejected);
+            if (IsLink(rejected)) throw new IOException($"{RejectedFolder} is a link");
             File.Move(file, target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -276,6 +283,8 @@ public sealed partial class PushClient : EngineModule, IPushClient
     {
         if (skipped.Add(name)) Log.Warning(warning);
     }
+
+    private static bool IsLink(string folder) => new DirectoryInfo(folder).LinkTarget is not null;
 
     private static void PruneRejected(string rejected)
     {
