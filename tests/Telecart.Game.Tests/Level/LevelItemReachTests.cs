@@ -2,7 +2,9 @@ using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
 using Telecart.Engine.Navigation;
 using Telecart.Engine.Physics;
+using Telecart.Game.Content.Levels;
 using Telecart.Game.Scripts;
+using Telecart.Game.Tests.Levels;
 using static Telecart.Game.Tests.Level.LevelFixture;
 
 namespace Telecart.Game.Tests.Level;
@@ -11,8 +13,7 @@ namespace Telecart.Game.Tests.Level;
 public class LevelItemReachTests
 {
     [Theory]
-    [InlineData("Level1")]
-    [InlineData("Level2")]
+    [MemberData(nameof(ShippedLevel.Names), MemberType = typeof(ShippedLevel))]
     public void EveryItemOutsideADrawerHasAPickUpSpotOnTheWalkableFloor(string level)
     {
         using var host = new TestHost();
@@ -30,7 +31,8 @@ public class LevelItemReachTests
             looked++;
             if (!HasSpot(t.position, spawn, gm.pickRange)) unreachable.Add(t.name + " at " + t.position);
         }
-        Assert.True(looked >= gm.objectsToCollect - 1, $"only {looked} items outside drawers");
+        // Every item the file lays outside a drawer was looked at.
+        Assert.Equal(LevelFileParser.LoadLevel(level).ItemSpawns.Count(i => !i.InDrawer), looked);
         Assert.Empty(unreachable);
     }
 

@@ -1,6 +1,7 @@
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
 using Telecart.Engine.Rendering;
+using Telecart.Game.Tests.Levels;
 using static Telecart.Game.Tests.Level.LevelFixture;
 
 namespace Telecart.Game.Tests.Level;
@@ -9,14 +10,7 @@ namespace Telecart.Game.Tests.Level;
 public class LevelViewTests
 {
     [Theory]
-    [InlineData("Level1")]
-    [InlineData("Level2")]
-    [InlineData("Level3")]
-    [InlineData("Level4")]
-    [InlineData("Level5")]
-    [InlineData("Level6")]
-    [InlineData("Level7")]
-    [InlineData("Level8")]
+    [MemberData(nameof(ShippedLevel.Names), MemberType = typeof(ShippedLevel))]
     public void TheCheckpointScreenDoesNotFillTheViewAtTheStart(string level)
     {
         using var host = new TestHost();

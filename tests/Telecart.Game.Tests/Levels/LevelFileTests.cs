@@ -1,6 +1,7 @@
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
 using Telecart.Engine.Navigation;
+using Telecart.Game.Content;
 using Telecart.Game.Content.Levels;
 using Telecart.Game.Content.Templates;
 using Telecart.Game.Scripts;
@@ -14,18 +15,21 @@ public class LevelFileTests
     private const float ItemReach = 1f;
     private const float CheckpointHalf = 1.2f;
 
-    public static TheoryData<string> LevelFiles()
-    {
-        var data = new TheoryData<string>();
-        foreach (string file in Directory.GetFiles(LevelFileParser.LevelsFolder, "Level*.txt").Order(StringComparer.Ordinal))
-            data.Add(Path.GetFileNameWithoutExtension(file));
-        return data;
-    }
+    public static TheoryData<string> LevelFiles() => ShippedLevel.Names();
 
     [Fact]
-    public void The_game_ships_at_least_eight_level_files()
+    public void Every_build_position_has_a_level_file_of_its_own()
     {
-        Assert.True(LevelFiles().Count >= 8);
+        Assert.Equal(Enumerable.Range(1, GameContent.LevelCount), ShippedLevel.Numbers());
+        // No file is another's copy under a new number: each lays out walls and shelves of its own.
+        var layouts = new Dictionary<string, string>();
+        foreach (int n in ShippedLevel.Numbers())
+        {
+            LevelDefinition level = LevelFileParser.LoadLevel("Level" + n);
+            string layout = string.Join(";", level.Walls) + "|" + string.Join(";", level.Shelves);
+            Assert.False(layouts.TryGetValue(layout, out string? twin), $"Level{n} has the layout of {twin}");
+            layouts[layout] = "Level" + n;
+        }
     }
 
     [Theory]

@@ -11,17 +11,6 @@ namespace Telecart.Game.Content.Scenes;
 /// </summary>
 public static partial class LevelScene
 {
-    /// <summary>Level files that exist are used as they are; later levels reuse them in turn.</summary>
-    public static string LevelFileFor(int levelNumber)
-    {
-        string direct = "Level" + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (File.Exists(Path.Combine(LevelFileParser.LevelsFolder, direct + ".txt"))) return direct;
-        int available = 0;
-        while (File.Exists(Path.Combine(LevelFileParser.LevelsFolder, $"Level{available + 1}.txt"))) available++;
-        if (available == 0) return direct;
-        return "Level" + ((levelNumber - 1) % available + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
     /// <summary>The scene definition of level N (its scene name is "Level" and the number).</summary>
     public static SceneDefinition For(int levelNumber) =>
         new("Level" + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), scene => Build(scene, levelNumber));
@@ -32,9 +21,9 @@ public static partial class LevelScene
         LevelDefinition level;
         try
         {
-            level = LevelFileParser.LoadLevel(LevelFileFor(levelNumber));
+            level = LevelFileParser.LoadLevel("Level" + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
-        catch (Exception e) when (e is LevelFormatException or IOException)
+        catch (LevelFormatException e)
         {
             Log.Error(e.Message);
             return;
