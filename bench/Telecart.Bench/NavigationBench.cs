@@ -9,14 +9,16 @@ namespace Telecart.Bench;
 /// <summary>
 /// Navigation on a 40 x 40 m level of 16 rooms joined by doorways, with ramps onto platforms
 /// and crates: bake time, 1,000 path queries between random walkable points, and 20 agents
-/// walking (and, as monsters do, re-aimed at a moving target every frame). Targets: a path
-/// query under 0.2 ms on average, 20 agents under 0.5 ms a frame.
+/// walking (and, as monsters do, re-aimed at a moving target every frame), and 50 hunting a
+/// target on the grid and one off it. Targets: a path query under 0.2 ms at p99, 20 agents
+/// under 0.5 ms a frame, 50 hunting an off-grid target under 1 ms a frame (as on the grid).
 /// </summary>
 public sealed class NavigationBench : IBenchmark
 {
     private const int Bakes = 5;
     private const int Queries = 1000;
     private const int AgentCount = 20;
+    private const int HuntCount = 50;
     private const int Frames = 600;
 
     public string Name => "navigation";
@@ -66,8 +68,10 @@ public sealed class NavigationBench : IBenchmark
         AddRow(table, "bake 40 x 40 m", bake, $"{grid.Width}x{grid.Depth} cells, {grid.NodeCount} walkable");
         AddRow(table, "path query", query, $"{expanded / Queries} cells searched on average, {partial} partial, {totalLength / Queries:0.00} m long");
         AddRow(table, "... grid search alone", search, "jump point search between the same cells");
-        AddRow(table, $"{AgentCount} agents walking", Agents(host, module, random, false), "per frame, destinations on arrival");
-        AddRow(table, $"{AgentCount} agents chasing", Agents(host, module, random, true), "per frame, SetDestination every frame");
+        AddRow(table, $"{AgentCount} agents walking", Agents(host, module, random, AgentCount, null), "per frame, destinations on arrival");
+        AddRow(table, $"{AgentCount} agents chasing", Agents(host, module, random, AgentCount, OnGrid), "per frame, SetDestination every frame");
+        AddRow(table, $"{HuntCount} agents chasing", Agents(host, module, random, HuntCount, OnGrid), "prey on the grid");
+        AddRow(table, $"{HuntCount} agents chasing", Agents(host, module, random, HuntCount, OffGrid), "prey 3 m off the grid's edge");
         table.Print();
     }
 
@@ -78,10 +82,14 @@ public sealed class NavigationBench : IBenchmark
         table.Add(label, sorted.Length, sorted.Average(), sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.99)], sorted[^1], note);
     }
 
-    private static List<double> Agents(TestHost host, NavigationModule module, Random random, bool chase)
+    // The prey circles the middle of the level, or walks along outside its east wall.
+    private static Vector3 OnGrid(float angle) => new(12f * MathF.Cos(angle), 0f, 12f * MathF.Sin(angle));
+    private static Vector3 OffGrid(float angle) => new(23f, 0f, 15f * MathF.Sin(angle));
+
+    private static List<double> Agents(TestHost host, NavigationModule module, Random random, int count, Func<float, Vector3>? prey)
     {
         var agents = new List<NavMeshAgent>();
-        for (int i = 0; i < AgentCount; i++)
+        for (int i = 0; i < count; i++)
         {
             var go = new GameObject("Agent " + i);
             go.transform.position = RandomWalkablePoint(random);
@@ -93,12 +101,11 @@ public sealed class NavigationBench : IBenchmark
         float dt = host.FrameDelta;
         for (int f = 0; f < Frames; f++)
         {
-            float angle = f * dt * 0.5f;
-            var prey = new Vector3(12f * MathF.Cos(angle), 0f, 12f * MathF.Sin(angle));
+            Vector3 at = prey?.Invoke(f * dt * 0.5f) ?? Vector3.zero;
             var clock = Stopwatch.StartNew();
             foreach (NavMeshAgent agent in agents)
             {
-                if (chase) agent.SetDestination(prey);
+                if (prey is not null) agent.SetDestination(at);
                 else if (agent.remainingDistance < 0.5f) agent.SetDestination(RandomWalkablePoint(random));
             }
             module.Animate(dt);

@@ -18,6 +18,8 @@ public sealed class DesktopApp
     public const int ExitUsage = 1;
     /// <summary>Exit code: no display or no usable OpenGL.</summary>
     public const int ExitNoDisplay = 2;
+    /// <summary>Exit code: the data folder cannot be used (not a folder, or another copy runs on it).</summary>
+    public const int ExitDataFolder = 2;
 
     private readonly List<DesktopPass> passes = new();
     private readonly IReadOnlyList<SceneDefinition> buildList;
@@ -37,6 +39,9 @@ public sealed class DesktopApp
 
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
+
+    /// <summary>Records where the frame's time and bytes go (benchmarks set it; null: not measured).</summary>
+    public FrameMeter? Meter { get; set; }
 
     /// <summary>The passes in drawing order.</summary>
     public IReadOnlyList<DesktopPass> Passes => passes;
@@ -59,27 +64,25 @@ public sealed class DesktopApp
     public int Run()
     {
         if (buildList.Count == 0) return Fail(ExitUsage, "the build list is empty");
-        string dataDir = Options.DataDirectory ?? EngineRuntime.DefaultDataDirectory();
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Fail(ExitUsage, $"cannot use the data folder '{dataDir}': {e.Message}");
-        }
+        using DataFolder? data = DataFolder.Open(Options.DataDirectory ?? EngineRuntime.DefaultDataDirectory(), out string dataProblem);
+        if (data is null) return Fail(ExitDataFolder, dataProblem);
+        using Log.FileSink? logFile = data.OpenLog();
 
         string? noDisplay = DisplayProbe.Problem();
         if (noDisplay is not null) return Fail(ExitNoDisplay, noDisplay);
 
-        using Log.FileSink logFile = Log.OpenFile(Path.Combine(dataDir, "telecart.log"));
         string? windowProblem = OpenWindow();
         if (windowProblem is not null) return Fail(ExitNoDisplay, windowProblem);
 
-        try { return RunWindow(dataDir); }
+        try { return RunWindow(data); }
         finally { Raylib.CloseWindow(); }
     }
 
-    private int RunWindow(string dataDir)
+    private int RunWindow(DataFolder data)
     {
+        string dataDir = data.Path;
         EngineRuntime runtime = EngineRuntime.Reset(dataDir);
+        runtime.DataReadOnly = data.ReadOnly;
         Runtime = runtime;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var host = new EngineHost(runtime);
@@ -96,19 +99,24 @@ public sealed class DesktopApp
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            foreach (DesktopPass p in passes) Guard(p, "BeforeFrame", p.BeforeFrame);
+            FrameMeter? meter = Meter;
+            meter?.BeginFrame();
+            for (int i = 0; i < passes.Count; i++) { meter?.Begin(); DesktopPass p = passes[i]; Guard(p, "BeforeFrame", p.BeforeFrame); meter?.End(i + 1); }
             // A screenshot run steps a fixed 1/60 s so its picture does not depend on the machine's speed.
+            meter?.Begin();
             if (Options.ScreenshotPath is null) host.Frame();
             else host.Frame(1f / 60f);
+            meter?.End(FrameMeter.EngineSlot);
             FrameCount++;
 
-            foreach (DesktopPass p in passes) Guard(p, "Prepare", p.Prepare);
+            for (int i = 0; i < passes.Count; i++) { meter?.Begin(); DesktopPass p = passes[i]; Guard(p, "Prepare", p.Prepare); meter?.End(i + 1); }
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            foreach (DesktopPass p in passes) Guard(p, "Draw", p.Draw);
+            for (int i = 0; i < passes.Count; i++) { meter?.Begin(); DesktopPass p = passes[i]; Guard(p, "Draw", p.Draw); meter?.End(i + 1); }
             bool done = Options.ScreenshotPath is not null && FrameCount >= Options.Frames;
             if (done) code = SaveScreenshot(Options.ScreenshotPath!);
             Raylib.EndDrawing();
+            meter?.EndFrame();
             if (done) break;
         }
 
@@ -121,9 +129,11 @@ public sealed class DesktopApp
     {
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            WindowLibraryLog.Install();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            WindowLibraryLog.Opening();
             Raylib.InitWindow(StartWidth, StartHeight, "Telecart");
+            WindowLibraryLog.Opened();
             if (!Raylib.IsWindowReady()) return "cannot open a window (no usable display or OpenGL 3.3)";
             Raylib.SetTargetFPS(60);
             // Escape would close the window at once; the game has its own menus.

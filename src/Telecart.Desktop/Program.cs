@@ -41,6 +41,7 @@ public static class Program
     {
         app.AddPass(new ServicesPass());
         app.AddPass(new PointerInputPass());
+        app.AddPass(new DeviceInputPass());
         app.AddPass(new ScenePass());
         app.AddPass(new NavDebugPass());
         app.AddPass(new UiPass());

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Telecart.Engine.Audio;
 using Telecart.Engine.Core;
@@ -32,6 +34,7 @@ public sealed unsafe class RaylibAudioOutput
     /// <summary>Opens the sound device and starts the stream; never fails (silent without a device).</summary>
     public static RaylibAudioOutput TryStart(EngineRuntime runtime)
     {
+        QuietAlsa();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -53,6 +56,26 @@ public sealed unsafe class RaylibAudioOutput
         Raylib.PlayAudioStream(stream);
         return output;
     }
+
+    /// <summary>
+    /// The sound library reaches ALSA by loading libasound itself; without a sound card ALSA prints
+    /// some forty lines of its own to stderr before our one warning. Its error handler is process
+    /// wide, so one that drops the lines set on the same (shared) library keeps stderr to our line.
+    /// The library stays loaded for the rest of the run so the handler stays valid.
+    /// </summary>
+    private static void QuietAlsa()
+    {
+        if (alsaQuieted || !OperatingSystem.IsLinux()) return;
+        alsaQuieted = true;
+        if (!NativeLibrary.TryLoad("libasound.so.2", out IntPtr alsa)) return;
+        if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out IntPtr setHandler)) return;
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void>, int>)setHandler)(&DropAlsaLine);
+    }
+
+    private static bool alsaQuieted;
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void DropAlsaLine(sbyte* file, int line, sbyte* function, int error, sbyte* format) { }
 
     /// <summary>Refills every half of the stream the device has played. Call once a frame.</summary>
     public void Update()

@@ -41,8 +41,8 @@ public sealed class LightSet
     public void Gather(IReadOnlyList<Light> lights, RenderSettingsData settings, Vector3 eye)
     {
         picked.Clear();
-        foreach (Light l in lights)
-            if (l.isActiveAndEnabled && l.intensity > 0f) picked.Add(l);
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i].isActiveAndEnabled && lights[i].intensity > 0f) picked.Add(lights[i]);
         sortEye = eye;
         picked.Sort(byPriority);
         Count = Math.Min(picked.Count, LitShader.MaxLights);

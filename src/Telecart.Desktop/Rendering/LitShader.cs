@@ -6,8 +6,9 @@ namespace Telecart.Desktop.Rendering;
 /// <summary>
 /// The one shader everything in the 3D scene is drawn with: a main texture with tiling and
 /// offset times the main colour, lit by ambient light and up to <see cref="MaxLights"/>
-/// directional, point and spot lights (each draw names the ones that reach it), plus HDR emission, then linear distance fog. Panels
-/// (world-space UI) use its unlit switch. GLSL 330, which software GL under Xvfb runs.
+/// directional, point and spot lights (each draw names the ones that reach it; the light rolls
+/// off softly above the surface's own colour), plus HDR emission, then linear distance fog.
+/// Panels (world-space UI) use its unlit switch; map views its flat light from above. GLSL 330, which software GL under Xvfb runs.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -58,11 +59,18 @@ public sealed class LitShader : IDisposable
         uniform vec4 lightColorCone[MAX_LIGHTS];
         uniform vec4 fog;
         uniform vec3 fogColor;
+        uniform vec2 flatLight;
         out vec4 finalColor;
         void main()
         {
             vec4 surface = texture(texture0, fragTexCoord) * baseColor * fragColor;
             if (unlit > 0.5) { finalColor = surface; return; }
+            if (flatLight.x > 0.5)
+            {
+                float rise = clamp(fragPosition.y / max(flatLight.y, 1e-4), 0.0, 1.0);
+                finalColor = vec4(surface.rgb * mix(0.5, 1.15, rise) + emission, surface.a);
+                return;
+            }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 toEye = normalize(viewPos - fragPosition);
@@ -88,6 +96,8 @@ public sealed class LitShader : IDisposable
                     reach = (1.0 - x * x) * (1.0 - x * x);
                     if (kind > 1.5)
                     {
+                        // A hand lamp spreads its light softly on what is right in front of it.
+                        reach *= mix(0.45, 1.0, smoothstep(0.2, 2.5, dist));
                         float outer = lightColorCone[i].w;
                         float inner = mix(outer, 1.0, 0.25);
                         reach *= smoothstep(outer, inner, dot(-l, lightDirRange[i].xyz));
@@ -100,7 +110,10 @@ public sealed class LitShader : IDisposable
                 diffuse += c * facing;
                 shine += c * pow(max(dot(n, normalize(l + toEye)), 0.0), 32.0) * 0.25 * step(0.0, dot(n, l));
             }
-            vec3 color = surface.rgb * diffuse + shine + emission;
+            // Soft knee: light beyond the surface's own colour rolls off instead of burning to white.
+            vec3 over = max(diffuse - 0.8, 0.0);
+            diffuse = min(diffuse, 0.8) + 0.25 * (1.0 - exp(-over * 4.0));
+            vec3 color = surface.rgb * diffuse + min(shine, vec3(0.3)) + emission;
             if (fog.x > 0.5)
             {
                 float dist = length(viewPos - fragPosition);
@@ -112,7 +125,7 @@ public sealed class LitShader : IDisposable
         """;
 
     private readonly int baseColorLoc, emissionLoc, unlitLoc, placementLoc, ambientLoc, viewPosLoc;
-    private readonly int lightCountLoc, lightIndexLoc, lightPosLoc, lightDirLoc, lightColorLoc, fogLoc, fogColorLoc;
+    private readonly int lightCountLoc, lightIndexLoc, lightPosLoc, lightDirLoc, lightColorLoc, fogLoc, fogColorLoc, flatLightLoc;
 
     /// <summary>Compiles the shader (needs an open window).</summary>
     public LitShader()
@@ -131,6 +144,7 @@ public sealed class LitShader : IDisposable
         lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColorCone");
         fogLoc = Raylib.GetShaderLocation(Shader, "fog");
         fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
+        flatLightLoc = Raylib.GetShaderLocation(Shader, "flatLight");
     }
 
     /// <summary>The compiled shader.</summary>
@@ -148,9 +162,10 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Per-view values: the eye, ambient light, lights and fog (see <see cref="LightSet"/>).</summary>
-    public void SetView(Vector3 eye, LightSet lights)
+    /// <summary>Per-view values: the eye, ambient light, lights and fog (see <see cref="LightSet"/>), or a flat light from above up to a height (0 for the scene's lights).</summary>
+    public void SetView(Vector3 eye, LightSet lights, float flatLightHeight = 0f)
     {
+        Raylib.SetShaderValue(Shader, flatLightLoc, new Vector2(flatLightHeight > 0f ? 1f : 0f, flatLightHeight), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientLoc, lights.Ambient, ShaderUniformDataType.Vec3);
         SetLights(lights.AllIndices, lights.Count);

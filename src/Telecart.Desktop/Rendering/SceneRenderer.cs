@@ -86,7 +86,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void SortCameras()
     {
         cameraOrder.Clear();
-        foreach (EngineCamera c in RenderWorld.Current.Cameras) if (c.isActiveAndEnabled) cameraOrder.Add(c);
+        IReadOnlyList<EngineCamera> cameras = RenderWorld.Current.Cameras;
+        for (int i = 0; i < cameras.Count; i++) if (cameras[i].isActiveAndEnabled) cameraOrder.Add(cameras[i]);
         for (int i = 1; i < cameraOrder.Count; i++)
         {
             EngineCamera c = cameraOrder[i];
@@ -112,12 +113,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             : Raymath.MatrixPerspective(cam.fieldOfView * Mathf.Deg2Rad, aspect, near, far));
 
         lights.Gather(world.Lights, world.Settings, eye);
-        shader.SetView(SpaceConversion.Point(eye), lights);
+        shader.SetView(SpaceConversion.Point(eye), lights, cam.flatLighting ? MathF.Max(cam.flatLightHeight, 0.01f) : 0f);
         var frustum = new ViewVolume(cam, aspect);
         int drawn = 0;
         seeThrough.Clear();
-        foreach (Renderer r in world.Renderers)
+        // By index throughout: a foreach over the world's read-only lists boxes an enumerator.
+        IReadOnlyList<Renderer> renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            Renderer r = renderers[i];
             if (!r.isVisible || !cam.DrawsLayer(r.gameObject.layer)) continue;
             if (r is not MeshRenderer mr) continue;
             Telecart.Engine.Rendering.Mesh? mesh = mr.Mesh;
@@ -135,8 +139,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableBackfaceCulling();
-        foreach (Renderer r in world.Renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
+            Renderer r = renderers[i];
             if (r is not LineRenderer line || !r.isVisible || !cam.DrawsLayer(r.gameObject.layer)) continue;
             Raylib_cs.Mesh? strip = lines.Get(line, eye);
             if (strip is null) continue;

@@ -56,6 +56,9 @@ public sealed class AnimationClip : Motion
     /// <summary>The events in time order.</summary>
     public IReadOnlyList<AnimationEvent> events => eventList;
 
+    // The list itself, so the per-frame event walk does not box an enumerator.
+    internal List<AnimationEvent> EventList => eventList;
+
     /// <summary>Adds a local position track.</summary>
     public AnimationTrack AddPositionTrack(string path, params (float time, Vector3 value)[] keys) =>
         AddVectorTrack(path, TrackProperty.LocalPosition, keys);

@@ -9,6 +9,8 @@ namespace Telecart.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : EngineModule
 {
+    public override int Order => ModuleOrder.Animation;
+
     private readonly List<Animator> animators = new();
     private Animator[] snapshot = [];
 

@@ -55,7 +55,7 @@ public sealed partial class Animator
         int lastPass = clip.loop ? Math.Min((int)MathF.Floor(after), firstPass + MaxEventPassesPerStep - 1) : 0;
         for (int pass = firstPass; pass <= lastPass; pass++)
         {
-            foreach (AnimationEvent e in clip.events)
+            foreach (AnimationEvent e in clip.EventList)
             {
                 float at = pass + e.time / length;
                 if (at >= before && at < after) pendingEvents.Add((e, clip));

@@ -10,6 +10,8 @@ namespace Telecart.Engine.Audio;
 /// </summary>
 public sealed class AudioMixer : EngineModule
 {
+    public override int Order => ModuleOrder.Audio;
+
     /// <summary>Output sample frames per second unless a backend asks for another rate.</summary>
     public const int DefaultSampleRate = 44100;
 

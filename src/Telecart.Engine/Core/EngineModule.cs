@@ -2,10 +2,14 @@ namespace Telecart.Engine.Core;
 
 /// <summary>
 /// A subsystem that takes part in the frame (physics, animation, UI input, rendering, audio).
-/// Modules run in the order they were added to the runtime.
+/// Within each step modules run by <see cref="Order"/> (see <see cref="ModuleOrder"/>); modules
+/// of the same order run in the order they joined the runtime.
 /// </summary>
 public abstract class EngineModule
 {
+    /// <summary>Where the module runs within each frame step; lower runs first.</summary>
+    public virtual int Order => ModuleOrder.Default;
+
     /// <summary>Step 1: dispatch input.</summary>
     protected internal virtual void Input() { }
 

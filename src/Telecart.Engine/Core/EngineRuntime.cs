@@ -54,6 +54,9 @@ public sealed partial class EngineRuntime : IDisposable
     /// <summary>Folder of the player's data (preferences, logs, analytics, push inbox).</summary>
     public string DataDirectory { get; set; } = DefaultDataDirectory();
 
+    /// <summary>The data folder can be read but not written: the stores keep changes in memory for the run.</summary>
+    public bool DataReadOnly { get; set; }
+
     /// <summary>The default data folder: $XDG_DATA_HOME/telecart, else ~/.local/share/telecart.</summary>
     public static string DefaultDataDirectory()
     {
@@ -97,10 +100,12 @@ public sealed partial class EngineRuntime : IDisposable
     /// <summary>The modules in frame order.</summary>
     public IReadOnlyList<EngineModule> Modules => modules;
 
-    /// <summary>Adds a module to the frame.</summary>
+    /// <summary>Adds a module to the frame, at its place by order (after the modules of the same order).</summary>
     public T AddModule<T>(T module) where T : EngineModule
     {
-        modules.Add(module);
+        int at = modules.Count;
+        while (at > 0 && modules[at - 1].Order > module.Order) at--;
+        modules.Insert(at, module);
         return module;
     }
 

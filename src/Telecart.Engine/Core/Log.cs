@@ -69,6 +69,37 @@ public static class Log
         return sink;
     }
 
+    /// <summary>
+    /// Outside text made safe for one log line: control characters written as escapes (so a line
+    /// break cannot start a line of its own) and anything past the length cut off, saying how much.
+    /// </summary>
+    public static string Escape(string text, int maxLength)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        bool clean = text.Length <= maxLength;
+        for (int i = 0; clean && i < text.Length; i++) clean = !char.IsControl(text[i]);
+        if (clean) return text;
+        var b = new StringBuilder(Math.Min(text.Length, maxLength) + 24);
+        int n = Math.Min(text.Length, maxLength);
+        if (n < text.Length && n > 0 && char.IsHighSurrogate(text[n - 1])) n--;
+        for (int i = 0; i < n; i++)
+        {
+            char c = text[i];
+            switch (c)
+            {
+                case '\n': b.Append("\\n"); break;
+                case '\r': b.Append("\\r"); break;
+                case '\t': b.Append("\\t"); break;
+                default:
+                    if (char.IsControl(c)) b.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+                    else b.Append(c);
+                    break;
+            }
+        }
+        if (text.Length > maxLength) b.Append("… (").Append(text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(" characters)");
+        return b.ToString();
+    }
+
     internal static string Prefix(LogLevel level) => level switch
     {
         LogLevel.Warning => "WARNING ",

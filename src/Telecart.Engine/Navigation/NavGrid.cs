@@ -100,93 +100,76 @@ internal sealed partial class NavGrid
     /// <summary>True when every coordinate is a finite number (queries with anything else find nothing).</summary>
     internal static bool IsFinite(Vector3 p) => float.IsFinite(p.x) && float.IsFinite(p.y) && float.IsFinite(p.z);
 
-    internal int ColumnOfX(float x) => (int)MathF.Floor((x - OriginX) / CellSize);
-    internal int ColumnOfZ(float z) => (int)MathF.Floor((z - OriginZ) / CellSize);
 
     /// <summary>
     /// The node nearest to p within maxDistance (3D, to the closest point of each cell), or -1.
-    /// With island at 0 or more only that island's nodes count. Searches rings of columns
-    /// outwards and stops once a ring cannot hold anything nearer.
+    /// With island at 0 or more only that island's nodes count. Equal distances go to the lower
+    /// node number.
     /// </summary>
     internal int FindNearest(Vector3 p, float maxDistance, int island = -1)
     {
         if (!IsFinite(p) || !(maxDistance >= 0f)) return -1;
-        // A wide search (or one from far outside the grid) scans the nodes instead of rings.
-        if (maxDistance > RingSearchLimit * CellSize || !NearGrid(p)) return NearestByScan(p, maxDistance, island);
-        int px = ColumnOfX(p.x), pz = ColumnOfZ(p.z);
-        int maxRing = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
-        int best = -1;
-        float bestDist = maxDistance;
-        for (int ring = 0; ring <= maxRing; ring++)
-        {
-            if ((ring - 1) * CellSize > bestDist) break;
-            for (int dz = -ring; dz <= ring; dz++)
-            {
-                bool edgeRow = dz == -ring || dz == ring;
-                int step = edgeRow ? 1 : 2 * ring;
-                for (int dx = -ring; dx <= ring; dx += step == 0 ? 1 : step)
-                    ConsiderColumn(px + dx, pz + dz, p, island, ref best, ref bestDist);
-            }
-            if (RingCoversGrid(px, pz, ring)) break;
-        }
-        return best;
-    }
-
-    private const int RingSearchLimit = 64;
-
-    private bool NearGrid(Vector3 p)
-    {
-        float margin = RingSearchLimit * CellSize;
-        return p.x >= OriginX - margin && p.z >= OriginZ - margin
-            && p.x <= OriginX + Width * CellSize + margin && p.z <= OriginZ + Depth * CellSize + margin;
-    }
-
-    private int NearestByScan(Vector3 p, float maxDistance, int island)
-    {
-        int best = -1;
-        float bestDist = maxDistance;
-        for (int n = 0; n < NodeCount; n++)
-        {
-            if (island >= 0 && Island[n] != island) continue;
-            float d = Vector3.Distance(ClosestPointInNode(n, p), p);
-            if (d > bestDist || d == bestDist && best >= 0) continue;
-            best = n;
-            bestDist = d;
-        }
-        return best;
-    }
-
-    private bool RingCoversGrid(int px, int pz, int ring) =>
-        px - ring <= 0 && pz - ring <= 0 && px + ring >= Width - 1 && pz + ring >= Depth - 1;
-
-    private void ConsiderColumn(int x, int z, Vector3 p, int island, ref int best, ref float bestDist)
-    {
-        if (x < 0 || z < 0 || x >= Width || z >= Depth) return;
-        int column = z * Width + x;
-        for (int n = ColumnStart[column]; n < ColumnStart[column + 1]; n++)
-        {
-            if (island >= 0 && Island[n] != island) continue;
-            float d = Vector3.Distance(ClosestPointInNode(n, p), p);
-            if (d > bestDist || d == bestDist && best >= 0) continue;
-            best = n;
-            bestDist = d;
-        }
+        return RingSearch(p, maxDistance, island);
     }
 
     /// <summary>The node of an island nearest to p, at any distance (-1 for an empty island).</summary>
     internal int NearestInIsland(Vector3 p, int island)
     {
-        if (!IsFinite(p)) return -1;
+        if (!IsFinite(p) || island < 0 || island >= IslandNodes.Length || IslandNodes[island].Length == 0) return -1;
+        return RingSearch(p, float.PositiveInfinity, island);
+    }
+
+    /// <summary>
+    /// Searches square rings of columns outwards from p's column (from the first ring that meets
+    /// the grid when p lies outside it) and stops once a ring cannot hold anything nearer, so the
+    /// cost follows the distance to the answer, not the size of the grid.
+    /// </summary>
+    private int RingSearch(Vector3 p, float maxDistance, int island)
+    {
+        // Columns as whole numbers: a point far outside the grid must not overflow the ring maths.
+        long px = (long)Math.Clamp(MathF.Floor((p.x - OriginX) / CellSize), -1e9f, 1e9f);
+        long pz = (long)Math.Clamp(MathF.Floor((p.z - OriginZ) / CellSize), -1e9f, 1e9f);
+        long outX = Math.Max(0, Math.Max(-px, px - (Width - 1)));
+        long outZ = Math.Max(0, Math.Max(-pz, pz - (Depth - 1)));
+        long firstRing = Math.Max(outX, outZ);
+        // Every column of ring r lies at least (r - 1) cells from p across the ground.
+        if ((firstRing - 1) * CellSize > maxDistance) return -1;
+        long lastRing = Math.Max(Math.Max(px, Width - 1 - px), Math.Max(pz, Depth - 1 - pz));
         int best = -1;
-        float bestDist = float.PositiveInfinity;
-        foreach (int n in IslandNodes[island])
+        float bestDist = maxDistance;
+        for (long ring = firstRing; ring <= lastRing; ring++)
         {
-            float d = (ClosestPointInNode(n, p) - p).sqrMagnitude;
-            if (d >= bestDist) continue;
+            if ((ring - 1) * CellSize > bestDist) break;
+            // The ring's top and bottom rows, then its left and right columns between them, clipped to the grid.
+            int x0 = (int)Math.Max(0, px - ring), x1 = (int)Math.Min(Width - 1, px + ring);
+            foreach (long rz in (ReadOnlySpan<long>)[pz - ring, pz + ring])
+            {
+                if (rz < 0 || rz >= Depth) continue;
+                for (int x = x0; x <= x1; x++) ConsiderColumn(x, (int)rz, p, island, ref best, ref bestDist);
+                if (ring == 0) break;
+            }
+            if (ring == 0) continue;
+            int z0 = (int)Math.Max(0, pz - ring + 1), z1 = (int)Math.Min(Depth - 1, pz + ring - 1);
+            foreach (long rx in (ReadOnlySpan<long>)[px - ring, px + ring])
+            {
+                if (rx < 0 || rx >= Width) continue;
+                for (int z = z0; z <= z1; z++) ConsiderColumn((int)rx, z, p, island, ref best, ref bestDist);
+            }
+        }
+        return best;
+    }
+
+    private void ConsiderColumn(int x, int z, Vector3 p, int island, ref int best, ref float bestDist)
+    {
+        int column = z * Width + x;
+        for (int n = ColumnStart[column]; n < ColumnStart[column + 1]; n++)
+        {
+            if (island >= 0 && Island[n] != island) continue;
+            float d = Vector3.Distance(ClosestPointInNode(n, p), p);
+            if (d > bestDist || d == bestDist && best >= 0 && n > best) continue;
             best = n;
             bestDist = d;
         }
-        return best;
     }
 
     private int[][] FindIslands()

@@ -11,6 +11,8 @@ namespace Telecart.Engine.Navigation;
 /// </summary>
 internal sealed class NavigationModule : EngineModule
 {
+    public override int Order => ModuleOrder.Navigation;
+
     /// <summary>How far from the grid an agent may stand and still be placed on it.</summary>
     internal const float PlacementDistance = 2f;
 

@@ -5,7 +5,9 @@ namespace Telecart.Engine.Physics;
 public sealed partial class CharacterController
 {
     private const int SlideIterations = 4;
+    // The move's hits, reused from move to move: a hit is only valid during its callback.
     private readonly List<ControllerColliderHit> moveHits = new();
+    private int hitCount;
     private readonly List<Component> hitRecipients = new();
     private bool moveWarningLogged;
 
@@ -42,12 +44,12 @@ public sealed partial class CharacterController
         bool walking = motion.x * motion.x + motion.z * motion.z > 1e-12f;
         float step = stepOffset > 0f && isGrounded && walking && motion.y <= 0f ? stepOffset : 0f;
         Vector3 pos = freed;
-        moveHits.Clear();
+        hitCount = 0;
         CollisionFlags flags = RunPasses(w, ref pos, motion, step, r, half, skin, out bool steepLanding);
         if (steepLanding)
         {
             pos = freed;
-            moveHits.Clear();
+            hitCount = 0;
             flags = RunPasses(w, ref pos, motion, 0f, r, half, skin, out _);
         }
 
@@ -80,7 +82,7 @@ public sealed partial class CharacterController
         if (fall <= 0f) return flags;
         if (!Straight(w, ref pos, Vector3.down, fall, r, half, skin, out _)) return flags;
         flags |= CollisionFlags.Below;
-        ControllerColliderHit ground = moveHits[^1];
+        ControllerColliderHit ground = moveHits[hitCount - 1];
         if (step <= 0f || pos.y <= startY + 1e-4f) return flags;
         // A step is taken only onto walkable ground no higher than the step offset above the feet.
         float feet = startY - half - r;
@@ -148,34 +150,51 @@ public sealed partial class CharacterController
 
     private void Record(RaycastHit hit, Vector3 dir, float length)
     {
-        moveHits.Add(new ControllerColliderHit
-        {
-            controller = this,
-            collider = hit.collider,
-            point = hit.point,
-            normal = hit.normal,
-            moveDirection = dir,
-            moveLength = length,
-        });
+        if (hitCount == moveHits.Count) moveHits.Add(new ControllerColliderHit { controller = this });
+        ControllerColliderHit h = moveHits[hitCount++];
+        h.collider = hit.collider;
+        h.point = hit.point;
+        h.normal = hit.normal;
+        h.moveDirection = dir;
+        h.moveLength = length;
     }
 
-    /// <summary>Pushes the capsule out of solid colliders it starts inside (a spawn point on the floor, a wall moved onto it).</summary>
+    /// <summary>
+    /// Pushes the capsule out of solid colliders it starts inside: straight out of the level's
+    /// fixed colliders (a spawn point on the floor), then out of moving ones (a crowd of
+    /// characters, a swinging door) only as far as the level lets it go, so however many push
+    /// him the player is never shoved into or through a wall.
+    /// </summary>
     private void Depenetrate(PhysicsWorld w, ref Vector3 pos, float r, float half, float skin)
     {
         for (int i = 0; i < 4; i++)
         {
-            if (!w.DeepestOverlap(this, pos, r, half, out Vector3 push)) return;
+            if (!w.DeepestOverlap(this, pos, r, half, true, out Vector3 push)) break;
             pos += push + push.normalized * (skin * 0.5f);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            if (!w.DeepestOverlap(this, pos, r, half, false, out Vector3 push)) return;
+            float length = push.magnitude + skin * 0.5f;
+            Vector3 dir = push / push.magnitude;
+            if (w.SweepController(this, pos, r, half, dir, length + skin, out RaycastHit wall, levelOnly: true))
+            {
+                pos += dir * MathF.Min(MathF.Max(wall.distance - skin, 0f), length);
+                return;
+            }
+            pos += dir * length;
         }
     }
 
     private void DeliverHits()
     {
-        if (moveHits.Count == 0) return;
+        int count = hitCount;
+        if (count == 0) return;
         hitRecipients.Clear();
-        hitRecipients.AddRange(gameObject.Components);
-        foreach (ControllerColliderHit hit in moveHits)
+        hitRecipients.AddRange(gameObject.ComponentList);
+        for (int i = 0; i < count; i++)
         {
+            ControllerColliderHit hit = moveHits[i];
             foreach (Component c in hitRecipients)
             {
                 if (c is not Behaviour b || b.IsDestroyed || gameObject.IsDestroyed) continue;
@@ -184,6 +203,6 @@ public sealed partial class CharacterController
             }
         }
         hitRecipients.Clear();
-        moveHits.Clear();
+        hitCount = 0;
     }
 }

@@ -2,7 +2,7 @@ using Telecart.Engine.Core;
 
 namespace Telecart.Engine.Physics;
 
-/// <summary>One hit of a character controller's move.</summary>
+/// <summary>One hit of a character controller's move. The controller reuses it for later moves: keep the values, not the hit.</summary>
 public sealed class ControllerColliderHit
 {
     /// <summary>The controller that moved.</summary>

@@ -110,7 +110,7 @@ public sealed partial class PhysicsWorld
     {
         for (Transform? t = c.transform; t is not null; t = t.parent)
         {
-            foreach (Component comp in t.gameObject.Components)
+            foreach (Component comp in t.gameObject.ComponentList)
                 if (comp is Rigidbody r && ReferenceEquals(r.world, this) && !r.IsDestroyed) return r;
         }
         return null;

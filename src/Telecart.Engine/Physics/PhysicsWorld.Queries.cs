@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     private bool queryTriggers;
     private GameObject? queryExclude;
     private int queryLayer = -1;
+    private bool queryLevelOnly;
 
     private DynamicTree.RayCastFilterPre? rayPre;
     private DynamicTree.SweepCastFilterPre? sweepPre;
@@ -39,9 +40,11 @@ public sealed partial class PhysicsWorld
         queryTriggers = triggers;
         queryExclude = exclude;
         queryLayer = collideWithLayer;
+        queryLevelOnly = false;
     }
 
-    private bool Accepts(IDynamicTreeProxy proxy) => Accepts(OwnerOf(proxy));
+    private bool Accepts(IDynamicTreeProxy proxy) =>
+        (!queryLevelOnly || proxy is RigidBodyShape { RigidBody.MotionType: Jitter2.Dynamics.MotionType.Static }) && Accepts(OwnerOf(proxy));
 
     private bool Accepts(Collider? c)
     {
@@ -117,10 +120,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Sweeps an upright capsule for a character controller: solid colliders its layer touches, not those of its own object or what it carries.</summary>
-    internal bool SweepController(CharacterController cc, Vector3 center, float radius, float halfLength, Vector3 direction, float distance, out RaycastHit hit)
+    /// With levelOnly only the level's fixed colliders count (no rigid bodies, no other characters).
+    internal bool SweepController(CharacterController cc, Vector3 center, float radius, float halfLength, Vector3 direction, float distance, out RaycastHit hit,
+        bool levelOnly = false)
     {
         int layer = cc.gameObject.layer;
         SetFilter(~0, false, cc.gameObject, layer);
+        queryLevelOnly = levelOnly;
         return Sweep(SupportPrimitives.CreateCapsule(radius, halfLength), JQuaternion.Identity, center, direction, distance, out hit);
     }
 
@@ -190,8 +196,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The push that frees a controller's capsule from its deepest overlap with static or kinematic colliders.</summary>
-    internal bool DeepestOverlap(CharacterController cc, Vector3 center, float radius, float halfLength, out Vector3 push)
+    /// <summary>
+    /// The push that frees a controller's capsule from its deepest overlap: with the level's fixed
+    /// colliders (level true), or with kinematic bodies and other characters (level false).
+    /// </summary>
+    internal bool DeepestOverlap(CharacterController cc, Vector3 center, float radius, float halfLength, bool level, out Vector3 push)
     {
         push = Vector3.zero;
         SetFilter(~0, false, cc.gameObject, cc.gameObject.layer);
@@ -209,6 +218,7 @@ public sealed partial class PhysicsWorld
             JRigidBody b = shape.RigidBody;
             // Bodies that the simulation moves push themselves out; they never shove the controller.
             if (b.MotionType == Jitter2.Dynamics.MotionType.Dynamic) continue;
+            if (level != (b.MotionType == Jitter2.Dynamics.MotionType.Static)) continue;
             JQuaternion ob = b.Orientation;
             JVector pb = b.Position;
             if (!NarrowPhase.MprEpa(in capsule, in shape, in identity, in ob, in c0, in pb, out _, out _, out JVector normal, out float depth)) continue;

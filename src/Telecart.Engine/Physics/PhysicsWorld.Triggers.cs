@@ -164,7 +164,7 @@ public sealed partial class PhysicsWorld
     {
         if (go.IsDestroyed || !go.activeInHierarchy) return;
         recipientBuffer.Clear();
-        recipientBuffer.AddRange(go.Components);
+        recipientBuffer.AddRange(go.ComponentList);
         foreach (Component comp in recipientBuffer)
         {
             if (comp is not Behaviour b || b.IsDestroyed) continue;

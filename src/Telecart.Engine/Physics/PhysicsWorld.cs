@@ -13,6 +13,8 @@ namespace Telecart.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : EngineModule, IBroadPhaseFilter
 {
+    public override int Order => ModuleOrder.Physics;
+
     private readonly World world;
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
@@ -152,7 +154,7 @@ public sealed partial class PhysicsWorld : EngineModule, IBroadPhaseFilter
     {
         if (c.attached is not null) return c.attached;
         if (c is CharacterController) return c;
-        foreach (Component other in c.gameObject.Components)
+        foreach (Component other in c.gameObject.ComponentList)
             if (other is CharacterController cc && ReferenceEquals(cc.world, c.world) && cc.world is not null) return cc;
         return null;
     }

@@ -29,14 +29,24 @@ public sealed class Camera : Behaviour
     public bool orthographic;
     /// <summary>Half the view's height in world units when orthographic.</summary>
     public float orthographicSize = 5f;
+    /// <summary>
+    /// Draws with the camera's own even light from above instead of the scene's lights and fog:
+    /// surfaces brighten with height from y = 0 up to <see cref="flatLightHeight"/>, so a view
+    /// from overhead (a map) reads the same in a lit and a dark scene.
+    /// </summary>
+    public bool flatLighting;
+    /// <summary>Height at which <see cref="flatLighting"/> reaches full brightness.</summary>
+    public float flatLightHeight = 3f;
 
     /// <summary>The first active, enabled camera tagged "MainCamera" (creation order), or null.</summary>
     public static Camera? main
     {
         get
         {
-            foreach (Camera c in RenderWorld.Current.Cameras)
-                if (c.isActiveAndEnabled && c.CompareTag("MainCamera")) return c;
+            // By index: a foreach over the read-only list would box its enumerator on every call.
+            IReadOnlyList<Camera> cameras = RenderWorld.Current.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].isActiveAndEnabled && cameras[i].CompareTag("MainCamera")) return cameras[i];
             return null;
         }
     }

@@ -9,6 +9,8 @@ namespace Telecart.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld : EngineModule
 {
+    public override int Order => ModuleOrder.Rendering;
+
     private readonly List<Camera> cameras = new();
     private readonly List<Light> lights = new();
     private readonly List<Renderer> renderers = new();

@@ -8,13 +8,18 @@ namespace Telecart.Engine.Services;
 /// The preference values of one run and the JSON file that keeps them. Every change is written
 /// through at once with an atomic replace (a temporary file, flushed to disk, renamed over the
 /// old one), so a value written without a save still outlasts the run and a write cut short
-/// leaves the previous file whole. A file that cannot be read is moved aside and the run starts
-/// from defaults.
+/// leaves the previous file whole. A file that cannot be read, or is larger than any real one
+/// could be, is moved aside and the run starts from defaults; a single value of the wrong kind
+/// reads as the caller's default and the other values are kept. A store opened read-only (its
+/// folder cannot be written) reads the file and keeps every change in memory for the run.
 /// </summary>
 public sealed class PreferenceFile : IDisposable
 {
     /// <summary>Name of the file in the data folder.</summary>
     public const string FileName = "preferences.json";
+
+    /// <summary>Largest file read (a real one is a few hundred bytes); larger ones are moved aside.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     private enum Kind { Int, Float }
 
@@ -23,17 +28,21 @@ public sealed class PreferenceFile : IDisposable
     // Keys keep the order they were first written in, so the file reads the same from run to run.
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly List<string> order = new();
-    private bool unwritten;
+    private bool unwritten, failureLogged;
 
-    /// <summary>Opens the store kept at a file path, reading what it holds.</summary>
-    public PreferenceFile(string path)
+    /// <summary>Opens the store kept at a file path, reading what it holds; a read-only store never writes.</summary>
+    public PreferenceFile(string path, bool readOnly = false)
     {
         FilePath = path;
+        ReadOnly = readOnly;
         Load();
     }
 
     /// <summary>Where the values are kept.</summary>
     public string FilePath { get; }
+
+    /// <summary>Changes stay in memory: the folder cannot be written.</summary>
+    public bool ReadOnly { get; }
 
     /// <summary>The temporary file a write goes through before it replaces <see cref="FilePath"/>.</summary>
     public string TempPath => FilePath + ".tmp";
@@ -51,10 +60,11 @@ public sealed class PreferenceFile : IDisposable
         return e.Int;
     }
 
-    /// <summary>The float under the key, or the default when absent or of the other type.</summary>
+    /// <summary>The float under the key, or the default when absent, of the other type or not a finite number.</summary>
     public float GetFloat(string key, float defaultValue)
     {
-        if (!values.TryGetValue(key, out Entry e) || e.Kind != Kind.Float) return defaultValue;
+        // A NaN or an infinity kept by an earlier run would poison whatever reads it (a volume, a speed).
+        if (!values.TryGetValue(key, out Entry e) || e.Kind != Kind.Float || !float.IsFinite(e.Float)) return defaultValue;
         return e.Float;
     }
 
@@ -88,6 +98,7 @@ public sealed class PreferenceFile : IDisposable
 
     private bool Write()
     {
+        if (ReadOnly) return false;
         byte[] bytes = Serialize();
         try
         {
@@ -102,12 +113,15 @@ public sealed class PreferenceFile : IDisposable
             }
             File.Move(TempPath, FilePath, overwrite: true);
             unwritten = false;
+            failureLogged = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             unwritten = true;
-            Log.Error($"Preferences could not be written to {FilePath}: {e.Message}");
+            // Said once while the trouble lasts: a slider dragged over a full disk writes every frame.
+            if (!failureLogged) Log.Error($"Preferences could not be written to {FilePath}: {e.Message}; changes are kept for this run and written again at the next change");
+            failureLogged = true;
             DeleteQuietly(TempPath);
             return false;
         }
@@ -145,10 +159,13 @@ public sealed class PreferenceFile : IDisposable
     private void Load()
     {
         // A temporary file left by a write that never finished is not the store.
-        DeleteQuietly(TempPath);
+        if (!ReadOnly) DeleteQuietly(TempPath);
         if (!File.Exists(FilePath) && !Directory.Exists(FilePath)) return;
         try
         {
+            long size = new FileInfo(FilePath).Length;
+            if (size > MaxFileBytes)
+                throw new FormatException($"the file is {size} bytes, over the limit of {MaxFileBytes}");
             byte[] bytes = File.ReadAllBytes(FilePath);
             Parse(bytes);
         }
@@ -168,19 +185,34 @@ public sealed class PreferenceFile : IDisposable
         if (root.TryGetProperty("ints", out JsonElement ints))
         {
             foreach (JsonProperty p in ints.EnumerateObject())
-                Add(p.Name, new Entry(Kind.Int, p.Value.GetInt32(), 0f));
+            {
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) Add(p.Name, new Entry(Kind.Int, v, 0f));
+                else SkipBadValue(p, "a whole number");
+            }
         }
         if (root.TryGetProperty("floats", out JsonElement floats))
         {
             foreach (JsonProperty p in floats.EnumerateObject())
-                Add(p.Name, new Entry(Kind.Float, 0, ReadFloat(p.Value)));
+            {
+                if (TryReadFloat(p.Value, out float v)) Add(p.Name, new Entry(Kind.Float, 0, v));
+                else SkipBadValue(p, "a number");
+            }
         }
     }
 
-    private static float ReadFloat(JsonElement v)
+    private static bool TryReadFloat(JsonElement v, out float value)
     {
-        if (v.ValueKind == JsonValueKind.Number) return v.GetSingle();
-        return float.Parse(v.GetString() ?? "", NumberStyles.Float, CultureInfo.InvariantCulture);
+        value = 0f;
+        if (v.ValueKind == JsonValueKind.Number) return v.TryGetSingle(out value);
+        return v.ValueKind == JsonValueKind.String
+            && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    }
+
+    private void SkipBadValue(JsonProperty p, string expected)
+    {
+        string raw = p.Value.GetRawText();
+        if (raw.Length > 40) raw = raw[..40] + "…";
+        Log.Warning($"Preferences in {FilePath}: '{Log.Escape(p.Name, 60)}' holds {Log.Escape(raw, 60)}, not {expected}; it reads as its default, the other values are kept");
     }
 
     private void Add(string key, Entry entry)
@@ -191,6 +223,11 @@ public sealed class PreferenceFile : IDisposable
 
     private void SetAside(string reason)
     {
+        if (ReadOnly)
+        {
+            Log.Error($"Preferences in {FilePath} could not be read ({reason}); starting from defaults");
+            return;
+        }
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = FilePath + ".corrupt-" + stamp;
         for (int n = 2; File.Exists(aside); n++) aside = FilePath + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);

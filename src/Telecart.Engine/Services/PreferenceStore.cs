@@ -15,7 +15,7 @@ public static class PreferenceStore
         get
         {
             EngineRuntime rt = EngineRuntime.Current;
-            return rt.GetService(() => new PreferenceFile(Path.Combine(rt.DataDirectory, PreferenceFile.FileName)));
+            return rt.GetService(() => new PreferenceFile(Path.Combine(rt.DataDirectory, PreferenceFile.FileName), rt.DataReadOnly));
         }
     }
 

@@ -24,6 +24,30 @@ public sealed partial class EventSystem
         return default;
     }
 
+    /// <summary>
+    /// True when no screen canvas drawn above the object's own canvas takes the screen point (a
+    /// dialog's shade, a panel): a press aimed at the object would reach it as a finger would.
+    /// </summary>
+    public bool Reaches(GameObject target, Vector2 screenPoint)
+    {
+        Canvas? own = target.transform is RectTransform rt ? rt.FindRootCanvas() : null;
+        if (!own.IsAlive()) return true;
+        CollectCanvases(raycastCanvases, RenderMode.ScreenSpaceOverlay);
+        int ownIndex = raycastCanvases.IndexOf(own!);
+        for (int ci = raycastCanvases.Count - 1; ci >= 0; ci--)
+        {
+            Canvas c = raycastCanvases[ci];
+            // A hidden canvas is not in the list: only canvases of a higher order stand above it.
+            if (ownIndex >= 0 ? ci <= ownIndex : c.sortingOrder <= own!.sortingOrder) break;
+            c.GetGraphics(raycastGraphics);
+            foreach (Graphic g in raycastGraphics)
+            {
+                if (g.raycastTarget && g.isActiveAndEnabled && g.ContainsScreenPoint(screenPoint)) return false;
+            }
+        }
+        return true;
+    }
+
     private void Process(PointerInput input)
     {
         switch (input.action)
@@ -39,6 +63,8 @@ public sealed partial class EventSystem
         // A second down without an up in between: the old press ends without a click.
         if (pointers.TryGetValue(input.pointerId, out PointerEventData? stale)) Cancel(stale);
 
+        GameObject? aimed = input.target;
+        if (aimed is not null && !(aimed.IsAlive() && aimed.activeInHierarchy && Reaches(aimed, input.position))) return;
         RaycastResult hit = Raycast(input.position);
         var data = new PointerEventData
         {
@@ -50,10 +76,11 @@ public sealed partial class EventSystem
             pointerPressRaycast = hit,
             eligibleForClick = true,
             clickTime = Time.unscaledTime,
+            aimedAt = aimed,
         };
         pointers[input.pointerId] = data;
 
-        GameObject? target = hit.gameObject;
+        GameObject? target = aimed ?? hit.gameObject;
         data.rawPointerPress = target;
         data.pointerDrag = FindHandler<IDragHandler>(target);
         GameObject? pressed = FindHandler<IPointerDownHandler>(target);
@@ -68,7 +95,7 @@ public sealed partial class EventSystem
         data.delta = input.position - data.position;
         data.position = input.position;
         if (!data.IsPointerMoving()) return;
-        data.pointerCurrentRaycast = Raycast(input.position);
+        if (data.aimedAt is null) data.pointerCurrentRaycast = Raycast(input.position);
 
         GameObject? dragTarget = data.pointerDrag;
         if (!dragTarget.IsAlive()) return;
@@ -108,7 +135,7 @@ public sealed partial class EventSystem
 
         GameObject? pressed = data.pointerPress;
         if (pressed.IsAlive()) Execute<IPointerUpHandler>(pressed, data, static (h, e) => h.OnPointerUp(e), true);
-        GameObject? clickTarget = FindHandler<IPointerClickHandler>(hit.gameObject);
+        GameObject? clickTarget = FindHandler<IPointerClickHandler>(data.aimedAt ?? hit.gameObject);
         if (pressed.IsAlive() && data.eligibleForClick && ReferenceEquals(pressed, clickTarget))
             Execute<IPointerClickHandler>(pressed, data, static (h, e) => h.OnPointerClick(e), true);
         if (data.dragging && data.pointerDrag.IsAlive())
@@ -158,7 +185,7 @@ public sealed partial class EventSystem
         if (!start.IsAlive()) return null;
         for (Transform? t = start!.transform; t is not null; t = t.parent)
         {
-            foreach (Component c in t.gameObject.Components)
+            foreach (Component c in t.gameObject.ComponentList)
             {
                 if (c is T && CanHandle(c, true)) return t.gameObject;
             }

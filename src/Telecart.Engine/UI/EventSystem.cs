@@ -13,6 +13,8 @@ namespace Telecart.Engine.UI;
 /// </summary>
 public sealed partial class EventSystem : EngineModule
 {
+    public override int Order => ModuleOrder.Pointers;
+
     private readonly Queue<PointerInput> queue = new();
     private readonly Dictionary<int, PointerEventData> pointers = new();
     private readonly List<Canvas> canvases = new();

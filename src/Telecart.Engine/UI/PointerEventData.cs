@@ -36,6 +36,9 @@ public sealed class PointerEventData
     /// <summary>The object that takes this pointer's drag events.</summary>
     public GameObject? pointerDrag { get; internal set; }
 
+    /// <summary>The control a key or pad button pressed through this pointer, whatever lies under it; else null.</summary>
+    public GameObject? aimedAt { get; internal set; }
+
     /// <summary>What is under the pointer now.</summary>
     public RaycastResult pointerCurrentRaycast { get; internal set; }
 

@@ -68,6 +68,8 @@ public sealed class Slider : Selectable, IDragHandler
 
     private void Set(float input, bool notify)
     {
+        // A NaN would reach every listener (a volume, a swipe speed) and stick: the value stays.
+        if (!float.IsFinite(input)) return;
         float v = Mathf.Clamp(input, minimum, maximum);
         if (whole) v = MathF.Round(v, MidpointRounding.AwayFromZero);
         UpdateVisuals(v);

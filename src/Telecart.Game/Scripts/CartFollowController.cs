@@ -17,6 +17,8 @@ public class CartFollowController : Behaviour
     public LayerMask groundLayer;
 
     private bool isLifted;
+    private bool loggedLift;
+    private GameObject? loggedBlocker;
     private Rigidbody? rb;
     private Transform? player;
     private Transform? liftAnchor;
@@ -25,6 +27,7 @@ public class CartFollowController : Behaviour
 
     /// <summary>The ramp of the last set-down; it cannot lift the cart again until the probe has left it.</summary>
     private Transform? rampJustLeft;
+    private readonly Collider[] rampFound = new Collider[1];
 
     private static readonly string[] BlockingLayerNames = ["pushableLayer", "Obstacles", "TeamMates", "collisionLayers", "PickableObjects", "Drawer"];
 
@@ -86,8 +89,15 @@ public class CartFollowController : Behaviour
     {
         Vector3 origin = transform.position + Vector3.up * 0.2f;
         int mask = LayerMask.GetMask(BlockingLayerNames);
-        if (!Physics.Raycast(origin, transform.forward, out RaycastHit hit, 1.2f, mask)) return false;
-        Log.Info("Cart blocked by: " + hit.collider.gameObject.name);
+        if (!Physics.Raycast(origin, transform.forward, out RaycastHit hit, 1.2f, mask))
+        {
+            loggedBlocker = null;
+            return false;
+        }
+        // Asked every frame while dragging: the blocker is logged when it changes.
+        GameObject blocker = hit.collider.gameObject;
+        if (!ReferenceEquals(blocker, loggedBlocker)) Log.Info("Cart blocked by: " + blocker.name);
+        loggedBlocker = blocker;
         return true;
     }
 
@@ -115,13 +125,12 @@ public class CartFollowController : Behaviour
     private Transform? ProbeForRamp()
     {
         Vector3 centre = transform.position + transform.forward * ProbeAhead + Vector3.up * ProbeUp;
-        Collider[] found = Physics.OverlapSphere(centre, ProbeRadius, rampLayer);
-        if (found.Length == 0)
+        if (Physics.OverlapSphereNonAlloc(centre, ProbeRadius, rampFound, rampLayer) == 0)
         {
             rampJustLeft = null;
             return null;
         }
-        Transform first = found[0].transform;
+        Transform first = rampFound[0].transform;
         if (ReferenceEquals(first, rampJustLeft)) return null;
         rampJustLeft = null;
         return first;
@@ -167,7 +176,8 @@ public class CartFollowController : Behaviour
 
     private void LiftedStep()
     {
-        Log.Info("🟢 Test - Entered isLifted block");
+        if (!loggedLift) Log.Info("🟢 Test - Entered isLifted block");
+        loggedLift = true;
         if (!ramp.IsAlive())
         {
             HandleCartFloating();
@@ -183,6 +193,7 @@ public class CartFollowController : Behaviour
     private void HandleCartFloating()
     {
         isLifted = false;
+        loggedLift = false;
         transform.SetParent(null, true);
         rb = gameObject.AddComponent<Rigidbody>();
         rb.mass = 10f;

@@ -11,11 +11,11 @@ public partial class GameManager
         // A level ends once: a second win, or a win after the lose panel, changes nothing.
         if (levelEnded) return;
         levelEnded = true;
-        StopOfferCountdowns();
+        SettleOpenOffers();
 
         isGameRunning = false;
         StopEverything();
-        if (winPanel.IsAlive()) winPanel!.SetActive(true);
+        ShowEndPanel(winPanel);
         SaveProgress();
         Log.Info("WIN!");
 
@@ -91,7 +91,7 @@ public partial class GameManager
     {
         if (levelEnded) return;
         levelEnded = true;
-        StopOfferCountdowns();
+        SettleOpenOffers();
 
         isGameRunning = false;
         StopEverything();
@@ -99,14 +99,14 @@ public partial class GameManager
         {
             Admob_Manager._instance!.ShowInterstitialAd(() =>
             {
-                if (losePanel.IsAlive()) losePanel!.SetActive(true);
+                ShowEndPanel(losePanel);
                 AnalyticsEvents.Send(AnalyticsEvents.InterstitialAdShown,
                     new AnalyticsParameter(AnalyticsEvents.AdTrigger, "level_lose"),
                     new AnalyticsParameter(AnalyticsEvents.LevelName, SceneManager.GetActiveScene().name));
             });
             return;
         }
-        if (losePanel.IsAlive()) losePanel!.SetActive(true);
+        ShowEndPanel(losePanel);
     }
 
     public void RegisterCollectedItem()
@@ -151,10 +151,32 @@ public partial class GameManager
 
     private static string YesNo(bool flag) => flag ? "yes" : "no";
 
-    /// <summary>A won or lost level has no open offer: its countdown must not run the lose path later.</summary>
-    private void StopOfferCountdowns()
+    /// <summary>
+    /// A won or lost level has no open offer: each countdown stops (its end must not run the lose
+    /// path later), each offer panel hides, and a reward still on its way pays nothing.
+    /// </summary>
+    private void SettleOpenOffers()
     {
         if (countdownRoutine is not null) { StopCoroutine(countdownRoutine); countdownRoutine = null; }
         if (reviveCountdownRoutine is not null) { StopCoroutine(reviveCountdownRoutine); reviveCountdownRoutine = null; }
+        timerBoostOfferOpen = false;
+        Hide(revivePanel);
+        Hide(timeExtensionPanel);
+        if (!uiController.IsAlive()) return;
+        Hide(uiController!.timerBoostPanel);
+        Hide(uiController.recoveryPanel);
+    }
+
+    /// <summary>The end panel goes on top of the level's dialogs, so it is what is seen and what takes the touches.</summary>
+    private static void ShowEndPanel(GameObject? panel)
+    {
+        if (!panel.IsAlive()) return;
+        panel!.transform.SetAsLastSibling();
+        panel.SetActive(true);
+    }
+
+    private static void Hide(GameObject? panel)
+    {
+        if (panel.IsAlive()) panel!.SetActive(false);
     }
 }

@@ -23,6 +23,8 @@ public partial class GameManager
 
     public void OnTimerBoostButtonClicked()
     {
+        if (levelEnded) return;
+        timerBoostOfferOpen = true;
         if (uiController.IsAlive() && uiController!.timerBoostPanel.IsAlive()) uiController.timerBoostPanel!.SetActive(true);
         isGameRunning = false;
         isGamePaused = true;
@@ -47,11 +49,14 @@ public partial class GameManager
         if (!isGamePaused || levelEnded) yield break;
         if (pausePanel.IsAlive() && pausePanel!.activeSelf) yield break;
         if (uiController.IsAlive() && uiController!.timerBoostPanel.IsAlive() && uiController.timerBoostPanel!.activeSelf) yield break;
+        timerBoostOfferOpen = false;
         ResumeGame();
     }
 
     private void OnTimerBoostRewarded()
     {
+        if (!StillOpen(timerBoostOfferOpen, "timer_boost")) return;
+        timerBoostOfferOpen = false;
         currentTime += timerBoostAmount;
         if (uiController.IsAlive() && uiController!.timerBoostBtnComponent.IsAlive()) uiController.timerBoostBtnComponent!.interactable = false;
         SendRewardedWatched("timer_boost");
@@ -61,6 +66,7 @@ public partial class GameManager
 
     public void OnTimerBoostRejected()
     {
+        timerBoostOfferOpen = false;
         if (uiController.IsAlive() && uiController!.timerBoostPanel.IsAlive()) uiController.timerBoostPanel!.SetActive(false);
         ResumeGame();
     }
@@ -89,6 +95,8 @@ public partial class GameManager
 
     private void OnRecoveryRewarded()
     {
+        // The recovery has resumed the level already; only a level that ended meanwhile refuses it.
+        if (!StillOpen(offerOpen: true, "health_recovery")) return;
         if (playerHealth.IsAlive()) playerHealth!.currentHealth = 90;
         if (uiController.IsAlive() && uiController!.recoveryBtnComponent.IsAlive()) uiController.recoveryBtnComponent!.interactable = false;
         ResetMonstersAfterRevive();
@@ -111,10 +119,16 @@ public partial class GameManager
         countdownRoutine = StartCoroutine(StartExtraTimeCountdown());
     }
 
-    public void OnExtraTimeAccepted() => ShowRewarded(OnExtraTimeRewarded);
+    public void OnExtraTimeAccepted()
+    {
+        if (ExtraTimeOfferOpen) ShowRewarded(OnExtraTimeRewarded);
+    }
+
+    private bool ExtraTimeOfferOpen => !levelEnded && timeExtensionPanel.IsAlive() && timeExtensionPanel!.activeSelf;
 
     private void OnExtraTimeRewarded()
     {
+        if (!StillOpen(ExtraTimeOfferOpen, "extra_time")) return;
         hasWatchedRewardedAd = true;
         if (countdownRoutine is not null) { StopCoroutine(countdownRoutine); countdownRoutine = null; }
         isGameRunning = true;
@@ -134,10 +148,17 @@ public partial class GameManager
     private IEnumerator StartExtraTimeCountdown() =>
         Countdown("⏳ Countdown started!", countdownDuration, countdownCircle, OnExtraTimeDeclined);
 
-    public void OnReviveButtonPressed() => ShowRewarded(OnReviveRewarded);
+    public void OnReviveButtonPressed()
+    {
+        if (ReviveOfferOpen) ShowRewarded(OnReviveRewarded);
+    }
+
+    /// <summary>The revive panel is up and the level has not ended: a revive may still be given.</summary>
+    public bool ReviveOfferOpen => !levelEnded && revivePanel.IsAlive() && revivePanel!.activeSelf;
 
     private void OnReviveRewarded()
     {
+        if (!StillOpen(ReviveOfferOpen, "revive")) return;
         hasWatchedRewardedAd = true;
         if (reviveCountdownRoutine is not null) { StopCoroutine(reviveCountdownRoutine); reviveCountdownRoutine = null; }
         if (playerHealth.IsAlive())
@@ -189,6 +210,17 @@ public partial class GameManager
         if (playerTransform is null) return;
         foreach (MonsterAI m in FindObjectsOfType<MonsterAI>()) m.ResetAfterRevive(playerTransform);
         foreach (NoHumaniodMonsters m in FindObjectsOfType<NoHumaniodMonsters>()) m.ResetAfterRevive(playerTransform);
+    }
+
+    /// <summary>
+    /// A reward pays only while its offer is open and the level runs on: an ad pressed in the last
+    /// frame of a countdown, or one whose level ended meanwhile, reports back after its offer closed.
+    /// </summary>
+    private bool StillOpen(bool offerOpen, string placement)
+    {
+        if (offerOpen && !levelEnded) return true;
+        Log.Info("Reward for " + placement + " ignored: its offer has closed.");
+        return false;
     }
 
     private static void ShowRewarded(Action onReward)

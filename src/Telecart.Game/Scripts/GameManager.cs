@@ -98,6 +98,8 @@ public partial class GameManager : Behaviour
     // Level Settings
     public int objectsToCollect = 6;
     private int collectedObjects;
+    private int shownClockSeconds = -1;
+    private string? shownClockText;
     private bool hasCollectedAllItems;
     private bool hasUsedRevive;
     // Timer Settings
@@ -123,6 +125,8 @@ public partial class GameManager : Behaviour
     // Timer Boost
     public float timerBoostAmount = 20f;
     private bool canUseTimerBoost = true;
+    /// <summary>From the boost button's press until its reward, refusal or the unpaid resume.</summary>
+    private bool timerBoostOfferOpen;
 #pragma warning disable CS0169 // declared for the editor; nothing reads or writes it
     private bool hasShownTimerBoostButton;
 #pragma warning restore CS0169
@@ -220,7 +224,7 @@ public partial class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (isGameRunning && !isGamePaused) HandleTimer();
+        if (isGameRunning && !isGamePaused && !levelEnded) HandleTimer();
     }
 
     private void HandleTimer()
@@ -251,8 +255,14 @@ public partial class GameManager : Behaviour
         float t = MathF.Max(currentTime, 0f);
         int minutes = (int)MathF.Floor(t / 60f);
         int seconds = (int)MathF.Floor(t % 60f);
-        if (timerText.IsAlive())
-            timerText!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        // The text is made only when the shown second changes (or someone else wrote the label).
+        int shown = minutes * 60 + seconds;
+        if (timerText.IsAlive() && (shown != shownClockSeconds || !ReferenceEquals(timerText!.text, shownClockText)))
+        {
+            shownClockSeconds = shown;
+            shownClockText = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+            timerText!.text = shownClockText;
+        }
         if (currentTime <= 20f && !isFlashing)
         {
             isFlashing = true;
@@ -305,51 +315,38 @@ public partial class GameManager : Behaviour
 
     private void StopEverything()
     {
-        if (playerController.IsAlive()) PlayerViewDrivers.StopAll(playerController!.gameObject);
-        if (playerAnimator.IsAlive()) playerAnimator!.enabled = false;
-        if (monsterAgents is not null)
-        {
-            foreach (NavMeshAgent? agent in monsterAgents)
-            {
-                if (!agent.IsAlive()) continue;
-                if (agent!.isOnNavMesh) agent.isStopped = true;
-                Animator? anim = agent.GetComponent<Animator>();
-                if (anim.IsAlive()) anim!.enabled = false;
-            }
-        }
-        foreach (AudioSource source in characterAudioSources)
-        {
-            if (!source.IsAlive()) continue;
-            source.Stop();
-            Animator? anim = source.GetComponent<Animator>();
-            if (anim.IsAlive()) anim!.enabled = false;
-            NavMeshAgent? agent = source.GetComponent<NavMeshAgent>();
-            if (agent.IsAlive() && agent!.isOnNavMesh) agent.isStopped = true;
-        }
+        if (playerController.IsAlive()) PlayerViewDrivers.StopAll(playerController.gameObject);
+        SetCharactersRunning(false);
     }
 
     private void ResumeEverything()
     {
-        if (playerController.IsAlive()) PlayerViewDrivers.ResumeCurrentView(playerController!.gameObject);
-        if (playerAnimator.IsAlive()) playerAnimator!.enabled = true;
+        if (playerController.IsAlive()) PlayerViewDrivers.ResumeCurrentView(playerController.gameObject);
+        SetCharactersRunning(true);
+    }
+
+    /// <summary>Holds or lets go the player's animator, the monsters and the characters with a voice together.</summary>
+    private void SetCharactersRunning(bool running)
+    {
+        if (playerAnimator.IsAlive()) playerAnimator.enabled = running;
         if (monsterAgents is not null)
         {
             foreach (NavMeshAgent? agent in monsterAgents)
-            {
-                if (!agent.IsAlive()) continue;
-                if (agent!.isOnNavMesh) agent.isStopped = false;
-                Animator? anim = agent.GetComponent<Animator>();
-                if (anim.IsAlive()) anim!.enabled = true;
-            }
+                if (agent.IsAlive()) SetCharacterRunning(agent.gameObject, running);
         }
         foreach (AudioSource source in characterAudioSources)
         {
             if (!source.IsAlive()) continue;
-            NavMeshAgent? agent = source.GetComponent<NavMeshAgent>();
-            if (agent.IsAlive() && agent!.isOnNavMesh) agent.isStopped = false;
-            Animator? anim = source.GetComponent<Animator>();
-            if (anim.IsAlive()) anim!.enabled = true;
+            if (!running) source.Stop();
+            SetCharacterRunning(source.gameObject, running);
         }
     }
 
+    private static void SetCharacterRunning(GameObject character, bool running)
+    {
+        NavMeshAgent? agent = character.GetComponent<NavMeshAgent>();
+        if (agent.IsAlive() && agent.isOnNavMesh) agent.isStopped = !running;
+        Animator? anim = character.GetComponent<Animator>();
+        if (anim.IsAlive()) anim.enabled = running;
+    }
 }

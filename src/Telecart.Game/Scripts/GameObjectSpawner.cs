@@ -25,6 +25,10 @@ public class GameObjectSpawner : Behaviour
     /// <summary>Monsters placed so far, in placing order.</summary>
     public IReadOnlyList<GameObject> SpawnedMonsters => spawnedMonsters;
 
+    /// <summary>The asset key of the environment of the level at a build position: "Level" and the position.</summary>
+    public static string EnvironmentKey(int buildIndex) =>
+        "Level" + buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     protected override void Start()
     {
         StartCoroutine(SpawnLevelObjects());
@@ -32,7 +36,7 @@ public class GameObjectSpawner : Behaviour
 
     private IEnumerator SpawnLevelObjects()
     {
-        string envKey = "Level" + SceneManager.GetActiveScene().buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string envKey = EnvironmentKey(SceneManager.GetActiveScene().buildIndex);
         AssetLoadHandle env = Load(envKey);
         yield return env;
         if (env.Status == AssetLoadStatus.Succeeded)

@@ -7,6 +7,8 @@ namespace Telecart.Game.Scripts;
 public class HealthUIManager : Behaviour
 {
     public Text? healthText;
+    private int shownHealth;
+    private string? shownText;
 
     protected override void Start()
     {
@@ -25,6 +27,11 @@ public class HealthUIManager : Behaviour
     {
         GameManager? gm = GameManager.Instance;
         if (!gm.IsAlive() || !gm!.playerHealth.IsAlive() || !healthText.IsAlive()) return;
-        healthText!.text = gm.playerHealth!.currentHealth.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The number is turned into text only when it changes (or someone else wrote the label).
+        int health = gm.playerHealth!.currentHealth;
+        if (health == shownHealth && ReferenceEquals(healthText!.text, shownText)) return;
+        shownHealth = health;
+        shownText = health.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        healthText!.text = shownText;
     }
 }

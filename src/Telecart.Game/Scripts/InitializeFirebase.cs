@@ -11,6 +11,8 @@ namespace Telecart.Game.Scripts;
 /// </summary>
 public class FirebaseInit : Behaviour
 {
+    private const int MaxLoggedTitle = 200, MaxLoggedBody = 1000;
+
     protected override void Start()
     {
         // Taken here, on the main thread; the continuations run elsewhere.
@@ -47,8 +49,9 @@ public class FirebaseInit : Behaviour
     public void OnMessageReceived(object? sender, PushMessageEventArgs e)
     {
         PushNotification? notification = e.Message.Notification;
-        string title = notification is null ? "" : notification.Title;
-        string body = notification is null ? "" : notification.Body;
+        // The text comes from outside: escaped and cut, so one message is one log line of sane length.
+        string title = notification is null ? "" : Log.Escape(notification.Title, MaxLoggedTitle);
+        string body = notification is null ? "" : Log.Escape(notification.Body, MaxLoggedBody);
         Log.Info("📬 FCM Message Received: " + title + " - " + body);
     }
 }

@@ -14,7 +14,8 @@ public class LevelSelectorManager : Behaviour
 
     protected override void Start()
     {
-        int unlockedLevels = PreferenceStore.GetInt("UnlockedLevel", 1);
+        // The first level is always open, whatever a damaged or hand-edited store says.
+        int unlockedLevels = Math.Max(1, PreferenceStore.GetInt("UnlockedLevel", 1));
         for (int i = 0; i < totalLevels && i < levelButtons.Length; i++)
         {
             GameObject? entry = levelButtons[i];

@@ -18,7 +18,6 @@ public sealed class MonsterHunt
     private readonly IMonsterTuning tuning;
     private readonly bool cyclicRoute;
     private readonly float doorRayLength;
-    private readonly float doorHoldSeconds;
 
     internal bool isPlayerDead;
     internal bool isWaitingAtDoor;
@@ -32,6 +31,13 @@ public sealed class MonsterHunt
     internal Animator? monsterAnim;
     internal AudioSource? monsterSoundSource;
 
+    // The waits of the door hold, the blow's aftermath and the ignore window, made once.
+    private static readonly WaitForSeconds driverRelease = new(0.2f);
+    private static readonly WaitForSeconds attackReset = new(AttackResetSeconds);
+    private static readonly WaitForSeconds ignoreWindow = new(3f);
+    private const float AttackResetSeconds = 2f;
+    private readonly WaitForSeconds doorHold;
+
     private int openIgnoreWindows;
     private float savedVisionRange;
     private int doorMask = -1;
@@ -43,7 +49,7 @@ public sealed class MonsterHunt
         this.tuning = tuning;
         this.cyclicRoute = cyclicRoute;
         this.doorRayLength = doorRayLength;
-        this.doorHoldSeconds = doorHoldSeconds;
+        doorHold = new WaitForSeconds(doorHoldSeconds);
     }
 
     private Transform transform => owner.transform;
@@ -188,7 +194,7 @@ public sealed class MonsterHunt
 
     private IEnumerator HoldAtDoor()
     {
-        yield return new WaitForSeconds(doorHoldSeconds);
+        yield return doorHold;
         SetAgentStopped(false);
         isWaitingAtDoor = false;
     }
@@ -203,15 +209,15 @@ public sealed class MonsterHunt
     {
         bool killed = MonsterBlow.Land(player, monsterSoundSource);
         if (killed) StandDown(clearPath: true);
-        owner.StartCoroutine(DelayedResetAttack(2f));
+        owner.StartCoroutine(DelayedResetAttack());
     }
 
-    private IEnumerator DelayedResetAttack(float delay)
+    private IEnumerator DelayedResetAttack()
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return driverRelease;
         MonsterBlow.ReleasePlayerDriver(player);
         if (monsterAnim.IsAlive()) monsterAnim!.SetBool("Attack", false);
-        yield return new WaitForSeconds(delay);
+        yield return attackReset;
         ResetAfterAttack();
     }
 
@@ -288,7 +294,7 @@ public sealed class MonsterHunt
         if (openIgnoreWindows == 0) savedVisionRange = tuning.VisionRange;
         openIgnoreWindows++;
         tuning.VisionRange = 0f;
-        yield return new WaitForSeconds(3f);
+        yield return ignoreWindow;
         openIgnoreWindows--;
         if (openIgnoreWindows == 0) tuning.VisionRange = savedVisionRange;
     }

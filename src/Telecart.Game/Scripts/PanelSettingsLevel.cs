@@ -5,14 +5,15 @@ using Telecart.Engine.UI;
 namespace Telecart.Game.Scripts;
 
 /// <summary>
-/// The settings panel inside a level: finds its sliders and the orbit zone by name, gathers the
-/// level's effect sources, and applies and stores every change.
+/// The settings panel inside a level: finds its sliders, the touch-controls switch and the orbit
+/// zone by name, gathers the level's effect sources, and applies and stores every change.
 /// </summary>
 public class PanelSettingsLevel : Behaviour
 {
     public Slider? musicSlider;
     public Slider? sfxSlider;
     public Slider? swipeSpeedSlider;
+    public Toggle? touchControlsToggle;
     public List<AudioSource> sfxSources = new();
     public TouchSwipeZone? cameraTouchZone;
 
@@ -39,6 +40,13 @@ public class PanelSettingsLevel : Behaviour
         if (swipeSpeedSlider.IsAlive()) swipeSpeedSlider!.value = swipe;
         ApplySwipeSpeed(swipe);
         if (swipeSpeedSlider.IsAlive()) swipeSpeedSlider!.onValueChanged.AddListener(ApplySwipeSpeed);
+
+        touchControlsToggle = Named<Toggle>("TouchControlsToggle");
+        if (touchControlsToggle.IsAlive())
+        {
+            touchControlsToggle!.SetIsOnWithoutNotify(PreferenceStore.GetInt("TouchControls", 1) != 0);
+            touchControlsToggle.onValueChanged.AddListener(ApplyTouchControls);
+        }
     }
 
     private static T? Named<T>(string objectName) where T : Component
@@ -79,6 +87,13 @@ public class PanelSettingsLevel : Behaviour
         foreach (AudioSource source in sfxSources)
             if (source.IsAlive()) source.volume = volume;
         PreferenceStore.SetFloat("SFXVolume", volume);
+    }
+
+    public void ApplyTouchControls(bool shown)
+    {
+        KeyboardPadControls? keys = FindObjectOfType<KeyboardPadControls>();
+        if (keys.IsAlive()) keys!.SetTouchControlsShown(shown);
+        PreferenceStore.SetInt("TouchControls", shown ? 1 : 0);
     }
 
     public void ApplySwipeSpeed(float sliderValue)

@@ -17,7 +17,12 @@ public class ReviveHandler : Behaviour
     {
         GameManager? gm = GameManager.Instance;
         if (!gm.IsAlive()) return;
-        StopReviveCountdown(gm!);
+        if (!gm!.ReviveOfferOpen)
+        {
+            Log.Info("ReviveHandler: the revive offer has closed; nothing to revive");
+            return;
+        }
+        StopReviveCountdown(gm);
 
         // The handler may have started before the player was placed: take the health at the press.
         if (gm!.playerHealth.IsAlive()) playerHealth = gm.playerHealth;

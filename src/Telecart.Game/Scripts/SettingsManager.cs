@@ -4,12 +4,13 @@ using Telecart.Engine.UI;
 
 namespace Telecart.Game.Scripts;
 
-/// <summary>The main menu's settings: music volume, effects volume and swipe speed, stored as they change.</summary>
+/// <summary>The main menu's settings: music volume, effects volume, swipe speed and the touch controls shown or hidden, stored as they change.</summary>
 public class SettingsManager : Behaviour
 {
     public Slider? musicVolumeSlider;
     public Slider? sfxVolumeSlider;
     public Slider? swipeSpeedSlider;
+    public Toggle? touchControlsToggle;
     public AudioSource? backgroundMusicSource;
     public List<AudioSource?> staticSFXSources = new();
 
@@ -36,6 +37,7 @@ public class SettingsManager : Behaviour
         OnMusicVolumeChanged();
         OnSFXVolumeChanged();
         OnSwipeSpeedChanged();
+        if (touchControlsToggle.IsAlive()) touchControlsToggle!.SetIsOnWithoutNotify(PreferenceStore.GetInt("TouchControls", 1) != 0);
     }
 
     // All three sliders are part of the panel; without one the panel cannot work.
@@ -61,6 +63,11 @@ public class SettingsManager : Behaviour
         PreferenceStore.SetFloat("SFXVolume", v);
         foreach (AudioSource? source in staticSFXSources)
             if (source.IsAlive()) source!.volume = v;
+    }
+
+    public void OnTouchControlsChanged()
+    {
+        if (touchControlsToggle.IsAlive()) PreferenceStore.SetInt("TouchControls", touchControlsToggle!.isOn ? 1 : 0);
     }
 
     public void OnSwipeSpeedChanged()

@@ -15,6 +15,7 @@ namespace Telecart.Game.Scripts;
 public class TeamMatAi : Behaviour
 {
     public float monsterDetectRadius = 7f;
+    private readonly Collider[] nearMonsters = new Collider[32];
     public LayerMask monsterLayer;
     public float fleeDistance = 10f;
     public Transform[] walkPoints = [];
@@ -32,6 +33,7 @@ public class TeamMatAi : Behaviour
     private Transform? playerTransform;
     private bool isInteracting;
     private bool playerWasInRange;
+    private bool fleeing;
 
     private const float VoiceFallbackSeconds = 2f;
 
@@ -166,16 +168,23 @@ public class TeamMatAi : Behaviour
 
     private void CheckForMonsters()
     {
-        Collider[] monsters = Physics.OverlapSphere(transform.position, monsterDetectRadius, monsterLayer);
-        if (monsters.Length == 0) return;
+        int count = Physics.OverlapSphereNonAlloc(transform.position, monsterDetectRadius, nearMonsters, monsterLayer);
+        if (count == 0)
+        {
+            fleeing = false;
+            return;
+        }
 
         Vector3 away = Vector3.zero;
-        foreach (Collider c in monsters) away += transform.position - c.transform.position;
+        for (int i = 0; i < count; i++) away += transform.position - nearMonsters[i].transform.position;
         Vector3 direction = away.magnitude <= 0.00001f ? Vector3.zero : away / away.magnitude;
         Vector3 candidate = transform.position + direction * fleeDistance;
         if (!NavMesh.SamplePosition(candidate, out NavMeshHit hit, 5f, NavMesh.AllAreas)) return;
 
         mat!.SetDestination(hit.position);
+        // The flight is steered every frame; it is logged when it starts.
+        if (fleeing) return;
+        fleeing = true;
         Log.Warning(string.Format(CultureInfo.InvariantCulture, "🟡 {0} is AVOIDING MONSTER! Fleeing to: ({1:F2}, {2:F2}, {3:F2})",
             gameObject.name, hit.position.x, hit.position.y, hit.position.z));
     }

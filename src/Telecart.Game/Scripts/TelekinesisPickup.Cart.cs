@@ -65,9 +65,8 @@ public partial class TelekinesisPickup
     private void TryConnectCart(GameManager gm)
     {
         if (IsDraggingCart() || !handAnchor.IsAlive()) return;
-        Collider[] hits = Physics.OverlapSphere(handAnchor!.position, gm.connectRange, gm.cartLayer);
-        if (hits.Length == 0) return;
-        Rigidbody? body = hits[0].attachedRigidbody;
+        if (Physics.OverlapSphereNonAlloc(handAnchor!.position, gm.connectRange, nearby, gm.cartLayer) == 0) return;
+        Rigidbody? body = nearby[0].attachedRigidbody;
         if (!body.IsAlive()) return;
         draggingCart = body;
         CartFollowController? follower = body!.GetComponent<CartFollowController>();

@@ -60,8 +60,10 @@ public partial class TelekinesisPickup
         SetShown(gm.openDoorButton, false);
         SetShown(gm.CloseDoorButton, false);
 
-        foreach (Collider drawer in Physics.OverlapSphere(transform.position, gm.drawerCheckRange, gm.drawerLayer))
+        int drawers = Physics.OverlapSphereNonAlloc(transform.position, gm.drawerCheckRange, nearby, gm.drawerLayer);
+        for (int i = 0; i < drawers; i++)
         {
+            Collider drawer = nearby[i];
             if (!Faces(drawer.transform.position, gm.drawerCheckRange, DrawerFacingDot, out _)) continue;
             currentDrawerAnimator = drawer.GetComponentInParent<Animator>();
             if (!currentDrawerAnimator.IsAlive()) continue;
@@ -77,8 +79,10 @@ public partial class TelekinesisPickup
     {
         float best = -1f;
         Transform? choice = null;
-        foreach (Collider door in Physics.OverlapSphere(transform.position, gm.pushRange, gm.pushableLayer))
+        int doors = Physics.OverlapSphereNonAlloc(transform.position, gm.pushRange, nearby, gm.pushableLayer);
+        for (int i = 0; i < doors; i++)
         {
+            Collider door = nearby[i];
             if (!Faces(door.transform.position, gm.pushRange, DoorFacingDot, out float dot)) continue;
             if (dot <= best) continue;
             choice = door.transform;
@@ -94,6 +98,9 @@ public partial class TelekinesisPickup
         SetPlayerBool("Push", true);
         yield return new WaitForSeconds(PushSeconds);
         TryPushTarget();
+        // Every push attempt ends the pose, also when a pick-up took the slot meanwhile: a pose
+        // left on would hold the arms and lock the pick-up and torch poses out.
+        SetPlayerBool("Push", false);
     }
 
     private void TryPushTarget()
@@ -116,7 +123,6 @@ public partial class TelekinesisPickup
         {
             Log.Warning("No Animator or AudioSource on door!");
         }
-        SetPlayerBool("Push", false);
     }
 
     private IEnumerator BeamPushEffect(Transform pushedObject)
@@ -140,8 +146,9 @@ public partial class TelekinesisPickup
     /// <summary>The first collider on the layers within range whose transform passes the facing test.</summary>
     private Collider? FirstFaced(LayerMask layers, float range, float minDot)
     {
-        foreach (Collider c in Physics.OverlapSphere(transform.position, range, layers))
-            if (Faces(c.transform.position, range, minDot, out _)) return c;
+        int count = Physics.OverlapSphereNonAlloc(transform.position, range, nearby, layers);
+        for (int i = 0; i < count; i++)
+            if (Faces(nearby[i].transform.position, range, minDot, out _)) return nearby[i];
         return null;
     }
 

@@ -24,8 +24,13 @@ public partial class TelekinesisPickup : Behaviour
     private int currentDropIndex;
     private bool isPreparingToThrow;
 
+    /// <summary>Pick-up presses still in their wind-up; while one runs, or an item is on the beam, no new pick-up starts.</summary>
+    private int pendingPickups;
+
     /// <summary>Door-push beam effects now running; while any runs the per-frame step leaves the beam alone.</summary>
     private int runningBeamEffects;
+    // One buffer for every reach query of the beam (they run one at a time, on the main thread).
+    private readonly Collider[] nearby = new Collider[64];
 
     private const float PrepareSeconds = 0.7f;
     private const float HoldDistance = 0.5f;
@@ -73,6 +78,13 @@ public partial class TelekinesisPickup : Behaviour
         GameManager? gm = GameManager.Instance;
         if (!gm.IsAlive()) return;
         DropCart();
+        // PICK UP and THROW share one spot: a second tap must never start a pull that would
+        // replace, and so strand, the item already on its way or in the hand.
+        if (pendingPickups > 0 || target.IsAlive())
+        {
+            Log.Info("Already picking up: throw the item first");
+            return;
+        }
         if (!FindFacingTarget(gm!))
         {
             Log.Info("No valid target to pick up!");
@@ -89,13 +101,17 @@ public partial class TelekinesisPickup : Behaviour
     {
         GameManager? gm = GameManager.Instance;
         if (!gm.IsAlive()) return;
-        SetShown(gm!.pickUpButton, true);
-        SetShown(gm.throwButton, false);
-        if (!target.IsAlive())
+        if (!target.IsAlive() || isPulling)
         {
             Log.Info("No target to throw!");
+            // During the wind-up or the pull the item is on its way: THROW stays for when it is held.
+            if (pendingPickups > 0 || target.IsAlive()) return;
+            SetShown(gm!.pickUpButton, true);
+            SetShown(gm.throwButton, false);
             return;
         }
+        SetShown(gm!.pickUpButton, true);
+        SetShown(gm.throwButton, false);
         isPulling = false;
         HideBeam(gm);
         if (targetCollider.IsAlive()) targetCollider!.enabled = true;
@@ -160,13 +176,14 @@ public partial class TelekinesisPickup : Behaviour
     /// <summary>The item faced within reach, by the best dot above the threshold; fills the candidate slot.</summary>
     private bool FindFacingTarget(GameManager gm)
     {
-        Collider[] hits = Physics.OverlapSphere(transform.position, gm.pickRange, gm.interactableLayer);
+        int count = Physics.OverlapSphereNonAlloc(transform.position, gm.pickRange, nearby, gm.interactableLayer);
         Vector3 origin = transform.position;
         Vector3 facing = transform.forward;
         float best = -1f;
         Transform? choice = null;
-        foreach (Collider hit in hits)
+        for (int i = 0; i < count; i++)
         {
+            Collider hit = nearby[i];
             Vector3 p = hit.transform.position;
             float distance = Vector3.Distance(p, origin);
             Vector3 direction = distance > 0.00001f ? (p - origin) / distance : Vector3.zero;
@@ -200,8 +217,16 @@ public partial class TelekinesisPickup : Behaviour
 
     private IEnumerator PickupRoutine()
     {
-        SetPlayerBool("Pickup", true);
-        yield return new WaitForSeconds(PrepareSeconds);
+        pendingPickups++;
+        try
+        {
+            SetPlayerBool("Pickup", true);
+            yield return new WaitForSeconds(PrepareSeconds);
+        }
+        finally
+        {
+            pendingPickups--;
+        }
         TryFindTarget();
     }
 
@@ -242,6 +267,9 @@ public partial class TelekinesisPickup : Behaviour
         HoldAtHand(target);
         isPulling = false;
         SetPlayerBool("Pickup", false);
+        // A held item can always be thrown, whatever was pressed on the way.
+        SetShown(gm.pickUpButton, false);
+        SetShown(gm.throwButton, true);
     }
 
     private void UpdateBeam(GameManager gm)

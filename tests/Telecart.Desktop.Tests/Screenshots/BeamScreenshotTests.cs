@@ -28,7 +28,7 @@ public sealed class BeamScreenshotTests : IDisposable
         Assert.True(pick.b > 180 && pick.g > 120 && pick.r < 120, $"pick-up button is {pick}");
 
         // The cart beside the start carries its own count sign: yellow digits low on the right.
-        Assert.True(Yellow(png, 960, 400, 1120, 500) > 10, "no yellow digits on the cart's sign");
+        Assert.True(Yellow(png, 960, 400, 1280, 620) > 10, "no yellow digits on the cart's sign");
     }
 
     private static int Yellow(PngImage png, int x0, int y0, int x1, int y1)

@@ -10,7 +10,11 @@ public sealed class DesktopRun
     public string Errors { get; private init; } = "";
 
     /// <summary>Runs a program (its dll name) with arguments; environment variables in unset are removed.</summary>
-    public static DesktopRun Start(string dll, IEnumerable<string> args, params string[] unset)
+    public static DesktopRun Start(string dll, IEnumerable<string> args, params string[] unset) =>
+        Start(dll, args, unset.ToDictionary(name => name, _ => (string?)null));
+
+    /// <summary>Runs a program with environment variables set (a null value removes the variable).</summary>
+    public static DesktopRun Start(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo(dotnet)
@@ -21,7 +25,11 @@ public sealed class DesktopRun
         };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
         foreach (string a in args) info.ArgumentList.Add(a);
-        foreach (string name in unset) info.Environment.Remove(name);
+        foreach ((string name, string? value) in environment)
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
         using Process p = Process.Start(info)!;
         Task<string> output = p.StandardOutput.ReadToEndAsync();
         Task<string> errors = p.StandardError.ReadToEndAsync();

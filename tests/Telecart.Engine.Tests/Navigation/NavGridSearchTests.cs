@@ -58,4 +58,44 @@ public class NavGridSearchTests
         Assert.NotEqual(grid.Island[room], grid.Island[shelf]);
         Assert.False(grid.FindJumpPath(room, pen, new List<int>()));
     }
+
+    [Fact]
+    public void NearestNodeSearchAgreesWithAScanOfEveryNode()
+    {
+        using var host = new TestHost();
+        NavTestLevel.Build(host);
+        NavGrid grid = NavigationModule.Current.EnsureGrid();
+        int room = grid.Island[grid.FindNearest(new Vector3(-3f, 0f, -3f), 0.1f)];
+        int pen = grid.Island[grid.FindNearest(new Vector3(-7f, 0f, 7f), 0.1f)];
+        // On the floor, inside walls, over the pen, just off the edge, far off the grid on every side, high above.
+        Vector3[] points =
+        [
+            new(-3f, 0f, -3f), new(0.05f, 1f, 0.05f), new(-7f, 0.5f, 7f), new(6f, 2.5f, -6f),
+            new(11f, 0f, 0f), new(-30f, 0f, 2f), new(3f, -1f, 45f), new(-200f, 0f, -150f), new(0f, 40f, 0f),
+        ];
+        foreach (Vector3 p in points)
+        {
+            foreach (int island in (int[])[-1, room, pen])
+            {
+                Assert.Equal(Scan(grid, p, float.PositiveInfinity, island), island < 0 ? grid.FindNearest(p, 1e6f) : grid.NearestInIsland(p, island));
+                foreach (float within in (float[])[0.3f, 2f, 12f])
+                    Assert.Equal(Scan(grid, p, within, island), grid.FindNearest(p, within, island));
+            }
+        }
+    }
+
+    private static int Scan(NavGrid grid, Vector3 p, float maxDistance, int island)
+    {
+        int best = -1;
+        float bestDist = maxDistance;
+        for (int n = 0; n < grid.NodeCount; n++)
+        {
+            if (island >= 0 && grid.Island[n] != island) continue;
+            float d = Vector3.Distance(grid.ClosestPointInNode(n, p), p);
+            if (d > bestDist || d == bestDist && best >= 0) continue;
+            best = n;
+            bestDist = d;
+        }
+        return best;
+    }
 }

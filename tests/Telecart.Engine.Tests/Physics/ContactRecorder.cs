@@ -13,7 +13,12 @@ internal sealed class ContactRecorder : Behaviour
     protected internal override void OnTriggerExit(Collider other) => Calls.Add($"{name}.TriggerExit({other.name})");
     protected internal override void OnCollisionEnter(Collision collision) => Calls.Add($"{name}.CollisionEnter({collision.collider.name})");
     protected internal override void OnCollisionExit(Collision collision) => Calls.Add($"{name}.CollisionExit({collision.collider.name})");
-    protected internal override void OnControllerColliderHit(ControllerColliderHit hit) => Hits.Add(hit);
+    // The controller reuses its hits, so the log keeps a copy of each.
+    protected internal override void OnControllerColliderHit(ControllerColliderHit hit) => Hits.Add(new ControllerColliderHit
+    {
+        controller = hit.controller, collider = hit.collider, point = hit.point, normal = hit.normal,
+        moveDirection = hit.moveDirection, moveLength = hit.moveLength,
+    });
 
     public static void Clear()
     {

@@ -45,14 +45,27 @@ public class PreferenceStoreTests
     [InlineData(-0.0f)]
     [InlineData(1e-7f)]
     [InlineData(float.MaxValue)]
-    [InlineData(float.NaN)]
-    [InlineData(float.PositiveInfinity)]
     public void FloatsComeBackBitForBit(float value)
     {
         using var host = new TestHost();
         PreferenceStore.SetFloat("F", value);
         host.Restart();
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(PreferenceStore.GetFloat("F", 7f)));
+    }
+
+    // A NaN swipe speed turned the whole view grey: what is not a finite number reads as the default.
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ANonFiniteFloatReadsAsTheCallersDefaultNowAndNextRun(float value)
+    {
+        using var host = new TestHost();
+        PreferenceStore.SetFloat("SwipeSpeed", value);
+        Assert.Equal(100f, PreferenceStore.GetFloat("SwipeSpeed", 100f));
+        host.Restart();
+        Assert.Equal(100f, PreferenceStore.GetFloat("SwipeSpeed", 100f));
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
@@ -99,7 +112,9 @@ public class PreferenceStoreTests
 
         Assert.Equal(before, File.ReadAllBytes(StorePath(host)));
         Assert.False(File.Exists(PreferenceStore.Current.TempPath));
-        Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Preferences could not be written"));
+        // Said once, not once per write: a slider dragged on a full disk writes every frame.
+        for (int i = 0; i < 20; i++) PreferenceStore.SetFloat("MusicVolume", i / 20f);
+        Assert.Single(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Preferences could not be written"));
         Assert.Equal(3, PreferenceStore.GetInt("UnlockedLevel", 1));
 
         // The same value written again while the file lags behind is not skipped.
@@ -132,8 +147,6 @@ public class PreferenceStoreTests
     [InlineData("")]
     [InlineData("{\"ints\": {\"UnlockedLevel\": 3")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"UnlockedLevel\": \"three\"}}")]
-    [InlineData("{\"ints\": {\"UnlockedLevel\": 1e20}}")]
     [InlineData("{\"ints\": [3]}")]
     [InlineData("\u0000\u0001garbage")]
     public void ACorruptFileIsKeptAsideLoggedAndDefaultsAreUsed(string content)
@@ -157,6 +170,70 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void AFileTooLargeToBeRealIsKeptAsideUnread()
+    {
+        using var host = new TestHost();
+        // Valid JSON, but far past what seven keys could need: reading it froze the first frames.
+        string padding = new(' ', (int)PreferenceFile.MaxFileBytes);
+        File.WriteAllText(StorePath(host), "{\"ints\": {\"UnlockedLevel\": 5}" + padding + "}");
+
+        Assert.Equal(1, PreferenceStore.GetInt("UnlockedLevel", 1));
+        Assert.Single(Directory.GetFiles(host.DataDirectory, PreferenceFile.FileName + ".corrupt-*"));
+        Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("over the limit of " + PreferenceFile.MaxFileBytes));
+        PreferenceStore.SetInt("UnlockedLevel", 2);
+        Assert.True(new FileInfo(StorePath(host)).Length < 1000);
+    }
+
+    [Theory]
+    [InlineData("ints", "\"abc\"", "not a whole number")]
+    [InlineData("ints", "1e20", "not a whole number")]
+    [InlineData("ints", "2.5", "not a whole number")]
+    [InlineData("ints", "null", "not a whole number")]
+    [InlineData("floats", "\"fast\"", "not a number")]
+    [InlineData("floats", "{\"x\": 1}", "not a number")]
+    public void OneBadValueReadsAsItsDefaultAndTheOtherKeysAreKept(string section, string bad, string why)
+    {
+        using var host = new TestHost();
+        string intBad = section == "ints" ? ", \"Bad\": " + bad : "";
+        string floatBad = section == "floats" ? ", \"Bad\": " + bad : "";
+        File.WriteAllText(StorePath(host),
+            "{\"version\": 1, \"ints\": {\"TutorialDone\": 1" + intBad + ", \"LevelUnlocked\": 6}, " +
+            "\"floats\": {\"MusicVolume\": 0.25" + floatBad + ", \"SwipeSpeed\": 150}}");
+
+        Assert.Equal(7, PreferenceStore.GetInt("Bad", 7));
+        Assert.Equal(7f, PreferenceStore.GetFloat("Bad", 7f));
+        Assert.True(PreferenceStore.HasKey("TutorialDone"));
+        Assert.Equal(6, PreferenceStore.GetInt("LevelUnlocked", 1));
+        Assert.Equal(0.25f, PreferenceStore.GetFloat("MusicVolume", 1f));
+        Assert.Equal(150f, PreferenceStore.GetFloat("SwipeSpeed", 100f));
+        Assert.Empty(Directory.GetFiles(host.DataDirectory, PreferenceFile.FileName + ".corrupt-*"));
+        LogEntry said = Assert.Single(host.Logs.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("'Bad' holds " + bad + ", " + why, said.Message);
+    }
+
+    [Fact]
+    public void AReadOnlyStoreReadsTheFileAndKeepsChangesInMemoryOnly()
+    {
+        using var host = new TestHost();
+        PreferenceStore.SetInt("UnlockedLevel", 3);
+        host.Restart();
+        byte[] before = File.ReadAllBytes(StorePath(host));
+
+        var store = new PreferenceFile(StorePath(host), readOnly: true);
+        Assert.Equal(3, store.GetInt("UnlockedLevel", 1));
+        store.SetInt("UnlockedLevel", 4);
+        store.SetFloat("MusicVolume", 0.5f);
+        Assert.False(store.Save());
+        store.Dispose();
+
+        Assert.Equal(4, store.GetInt("UnlockedLevel", 1));
+        Assert.Equal(0.5f, store.GetFloat("MusicVolume", 1f));
+        Assert.Equal(before, File.ReadAllBytes(StorePath(host)));
+        Assert.False(File.Exists(store.TempPath));
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
     public void AnUnreadableStoreNeitherThrowsNorLosesTheRunsValues()
     {
         using var host = new TestHost();
@@ -169,7 +246,9 @@ public class PreferenceStoreTests
 
         Assert.Equal(2, PreferenceStore.GetInt("UnlockedLevel", 1));
         Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Preferences in "));
-        Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Preferences could not be written"));
+        // Said once, not once per write: a slider dragged on a full disk writes every frame.
+        for (int i = 0; i < 20; i++) PreferenceStore.SetFloat("MusicVolume", i / 20f);
+        Assert.Single(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Preferences could not be written"));
         Assert.False(File.Exists(PreferenceStore.Current.TempPath));
     }
 

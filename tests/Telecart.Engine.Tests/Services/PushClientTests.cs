@@ -24,7 +24,7 @@ public class PushClientTests
 
         Assert.Equal(["first", "second", "data:5"], received);
         Assert.Equal(["e.json.part", "rejected"], Directory.GetFileSystemEntries(push.InboxPath).Select(Path.GetFileName).Order());
-        Assert.True(File.Exists(Path.Combine(push.InboxPath, "rejected", "d.json")));
+        Assert.EndsWith("-d.json", Assert.Single(Directory.GetFiles(Path.Combine(push.InboxPath, "rejected"))));
         Assert.Contains("Push message file 'd.json' is not a valid message; moved to rejected.", host.Logs.Messages);
     }
 

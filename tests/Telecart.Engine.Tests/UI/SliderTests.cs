@@ -22,6 +22,10 @@ public class SliderTests
     [InlineData(0f, 10f, true, 3.5f, 4f)]
     [InlineData(0f, 10f, true, 3.49f, 3f)]
     [InlineData(0f, 10f, true, 12.7f, 10f)]
+    // What is not a finite number leaves the value where it was.
+    [InlineData(10f, 400f, false, float.NaN, 10f)]
+    [InlineData(10f, 400f, false, float.PositiveInfinity, 10f)]
+    [InlineData(10f, 400f, false, float.NegativeInfinity, 10f)]
     public void ValueIsClampedAndRounded(float min, float max, bool whole, float input, float expected)
     {
         using var host = new TestHost();

@@ -190,7 +190,7 @@ public class CartTests
     }
 
     [Fact]
-    public void IsCartBlockedSeesBlockersWithin1Point2MetresAndLogsThem()
+    public void IsCartBlockedSeesBlockersWithin1Point2MetresAndNamesEachBlockOnce()
     {
         using var f = new BeamFixture();
         f.PlacePlayer(-6f, -6f, 0f);
@@ -201,9 +201,18 @@ public class CartTests
         var mate = new GameObject("Mate") { layer = Layers.Of("TeamMates") };
         mate.transform.position = new Vector3(0f, 0f, 1.0f);
         mate.AddComponent<BoxCollider>().center = new Vector3(0f, 0.5f, 0f);
-        f.Host.Step();
-        f.Host.Logs.Clear();
+        f.Host.Step(3);
+        Assert.True(f.Follower.IsCartBlocked());
         Assert.True(f.Follower.IsCartBlocked());
         Assert.Equal(1, f.Host.Logs.Count("Cart blocked by: Mate"));
+
+        // Once the way is clear, the next block is named again.
+        mate.transform.position = new Vector3(0f, 0f, 5f);
+        f.Host.Step();
+        Assert.False(f.Follower.IsCartBlocked());
+        mate.transform.position = new Vector3(0f, 0f, 1.0f);
+        f.Host.Step();
+        Assert.True(f.Follower.IsCartBlocked());
+        Assert.Equal(2, f.Host.Logs.Count("Cart blocked by: Mate"));
     }
 }

@@ -16,6 +16,7 @@ internal sealed class ScriptedPlayer(TestHost host, GameManager gm)
     private const int StickPointer = 1;
     private bool stickHeld;
     private Vector2 stickCentre;
+    private float stickReach;
 
     public Transform Body => gm.player!.transform;
 
@@ -26,7 +27,10 @@ internal sealed class ScriptedPlayer(TestHost host, GameManager gm)
     {
         if (!stickHeld)
         {
-            stickCentre = host.ScreenCenterOf(Rect("TouchControls/Joystick"));
+            RectTransform stickBase = Rect("TouchControls/Joystick");
+            stickCentre = host.ScreenCenterOf(stickBase);
+            // Full deflection is 0.4 of the base's width (on screen) from its centre.
+            stickReach = 0.4f * stickBase.GetScreenRect().width;
             host.PointerDown(StickPointer, stickCentre);
             stickHeld = true;
         }
@@ -34,8 +38,7 @@ internal sealed class ScriptedPlayer(TestHost host, GameManager gm)
         float heading = MathF.Atan2(worldDirection.x, worldDirection.z) * Mathf.Rad2Deg;
         float a = (heading - cam.eulerAngles.y) * Mathf.Deg2Rad;
         var stick = new Vector2(MathF.Sin(a), MathF.Cos(a)) * amount;
-        // The base is 340 reference pixels across; 2.5 x offset / size is the stick's deflection.
-        host.PointerMove(StickPointer, stickCentre + stick * (340f / 2.5f));
+        host.PointerMove(StickPointer, stickCentre + stick * stickReach);
     }
 
     /// <summary>Lets go of the stick and waits for the character to stand.</summary>

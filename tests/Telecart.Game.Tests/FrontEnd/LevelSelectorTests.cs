@@ -21,6 +21,10 @@ public class LevelSelectorTests
     [InlineData(40, 40)]
     [InlineData(41, 40)]
     [InlineData(500, 40)]
+    // A damaged store never locks the first level.
+    [InlineData(0, 1)]
+    [InlineData(-7, 1)]
+    [InlineData(int.MinValue, 1)]
     public void ButtonsOpenUpToTheStoredCount(int? stored, int open)
     {
         using var host = new TestHost();

@@ -11,27 +11,6 @@ namespace Telecart.Game.Tests.Level;
 
 public class CheckpointTests
 {
-    /// <summary>Pushes the cart by its body toward a point until it gets there, or until a condition holds.</summary>
-    private static bool PushCartTo(TestHost host, GameManager gm, Vector3 target, Func<bool>? until = null, float maxSeconds = 6f)
-    {
-        Rigidbody body = gm.cartTransform!.GetComponent<Rigidbody>()!;
-        return host.StepUntil(() =>
-        {
-            Vector3 to = target - gm.cartTransform.position;
-            to.y = 0f;
-            if (until is not null ? until() : to.magnitude < 0.3f)
-            {
-                body.velocity = new Vector3(0f, body.velocity.y, 0f);
-                return true;
-            }
-            Vector3 v = to.normalized * 2f;
-            body.velocity = new Vector3(v.x, body.velocity.y, v.z);
-            return false;
-        }, maxSeconds);
-    }
-
-    private static Vector3 CheckpointPosition() => GameObject.Find("Checkpoint")!.transform.position;
-
     private static CheckpointTVDisplay Display() => GameObject.Find("Checkpoint")!.GetComponent<CheckpointTVDisplay>()!;
 
     [Fact]

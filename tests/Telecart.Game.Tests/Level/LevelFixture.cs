@@ -1,5 +1,6 @@
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
+using Telecart.Engine.Physics;
 using Telecart.Engine.Services;
 using Telecart.Engine.Services.Ads;
 using Telecart.Engine.UI;
@@ -31,6 +32,14 @@ internal static class LevelFixture
         monster Monster 4 4
         waypoints Monster_WPs 4 4 -4 4
         """;
+
+    /// <summary>The shipped level files by name, in number order, as theory data.</summary>
+    public static TheoryData<string> ShippedLevels()
+    {
+        var data = new TheoryData<string>();
+        foreach (string name in LevelFolder.LevelNames()) data.Add(name);
+        return data;
+    }
 
     /// <summary>Plays as a returning player: the first-run tutorial (which freezes the game) is done.</summary>
     public static void SkipTutorial() => PreferenceStore.SetInt("TutorialDone", 1);
@@ -83,6 +92,27 @@ internal static class LevelFixture
 
     /// <summary>Steps past the ad network's load delay, so the first ads are loaded.</summary>
     public static void SettleAds(TestHost host) => host.StepSeconds(host.Ads.Settings.LoadDelaySeconds + 0.1f);
+
+    /// <summary>Pushes the cart by its body toward a point until it gets there, or until a condition holds.</summary>
+    public static bool PushCartTo(TestHost host, GameManager gm, Vector3 target, Func<bool>? until = null, float maxSeconds = 6f)
+    {
+        Rigidbody body = gm.cartTransform!.GetComponent<Rigidbody>()!;
+        return host.StepUntil(() =>
+        {
+            Vector3 to = target - gm.cartTransform.position;
+            to.y = 0f;
+            if (until is not null ? until() : to.magnitude < 0.3f)
+            {
+                body.velocity = new Vector3(0f, body.velocity.y, 0f);
+                return true;
+            }
+            Vector3 v = to.normalized * 2f;
+            body.velocity = new Vector3(v.x, body.velocity.y, v.z);
+            return false;
+        }, maxSeconds);
+    }
+
+    public static Vector3 CheckpointPosition() => GameObject.Find("Checkpoint")!.transform.position;
 
     public static PlayerHealth Player(GameManager gm) => gm.playerHealth!;
 

@@ -4,7 +4,6 @@ using Telecart.Engine.Navigation;
 using Telecart.Engine.Physics;
 using Telecart.Game.Content.Levels;
 using Telecart.Game.Scripts;
-using Telecart.Game.Tests.Levels;
 using static Telecart.Game.Tests.Level.LevelFixture;
 
 namespace Telecart.Game.Tests.Level;
@@ -13,7 +12,7 @@ namespace Telecart.Game.Tests.Level;
 public class LevelItemReachTests
 {
     [Theory]
-    [MemberData(nameof(ShippedLevel.Names), MemberType = typeof(ShippedLevel))]
+    [MemberData(nameof(ShippedLevels), MemberType = typeof(LevelFixture))]
     public void EveryItemOutsideADrawerHasAPickUpSpotOnTheWalkableFloor(string level)
     {
         using var host = new TestHost();
@@ -31,7 +30,6 @@ public class LevelItemReachTests
             looked++;
             if (!HasSpot(t.position, spawn, gm.pickRange)) unreachable.Add(t.name + " at " + t.position);
         }
-        // Every item the file lays outside a drawer was looked at.
         Assert.Equal(LevelFileParser.LoadLevel(level).ItemSpawns.Count(i => !i.InDrawer), looked);
         Assert.Empty(unreachable);
     }

@@ -1,7 +1,6 @@
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
 using Telecart.Engine.Rendering;
-using Telecart.Game.Tests.Levels;
 using static Telecart.Game.Tests.Level.LevelFixture;
 
 namespace Telecart.Game.Tests.Level;
@@ -10,7 +9,7 @@ namespace Telecart.Game.Tests.Level;
 public class LevelViewTests
 {
     [Theory]
-    [MemberData(nameof(ShippedLevel.Names), MemberType = typeof(ShippedLevel))]
+    [MemberData(nameof(ShippedLevels), MemberType = typeof(LevelFixture))]
     public void TheCheckpointScreenDoesNotFillTheViewAtTheStart(string level)
     {
         using var host = new TestHost();

@@ -122,6 +122,10 @@ public class TeammateTests
         Assert.Equal(expected, line.Message);
         Assert.Matches(@"Fleeing to: \(-?\d+\.\d\d, -?\d+\.\d\d, -?\d+\.\d\d\)$", line.Message);
         Assert.True(Vector3.Distance(mate.GetComponent<NavMeshAgent>()!.destination, hit.position) < 0.3f);
+
+        // The flight is steered every frame while the monster is near, and warned of once.
+        arena.Host.Step(10);
+        Assert.Single(arena.Host.Logs.Entries, e => e.Message.StartsWith("🟡"));
     }
 
     [Fact]

@@ -145,9 +145,36 @@ public class CameraRigTests
         using var host = new TestHost { FrameDelta = step };
         (SimpleCameraFollow rig, _, Transform target) = BuildRig(host, new Vector3(0f, 0f, -10f));
         rig.transform.position = new Vector3(0f, 0f, -10f);
-        target.position = new Vector3(6f, 0f, 0f);
+        target.position = new Vector3(1.8f, 0f, 0f);
         host.Step();
-        Assert.Equal(6f * fraction, rig.transform.position.x, 3);
+        Assert.Equal(1.8f * fraction, rig.transform.position.x, 3);
+    }
+
+    [Fact]
+    public void ATargetPutSomewhereElseTakesTheRigAlongAtOnce()
+    {
+        using var host = new TestHost();
+        (SimpleCameraFollow rig, _, Transform target) = BuildRig(host, new Vector3(0f, 0f, -10f));
+        target.position = new Vector3(30f, 0f, 5f);
+        host.Step();
+        Assert.Equal(new Vector3(30f, 0f, -5f), rig.transform.position);
+    }
+
+    [Fact]
+    public void BackedAgainstAWallTheRigClimbsOverTheShoulderUnderTheCeiling()
+    {
+        using var host = new TestHost();
+        (SimpleCameraFollow rig, _, Transform target) = BuildRig(host, new Vector3(0f, 1f, -4f), () =>
+            PlayerArena.Block("Wall", new Vector3(0f, 0f, -0.8f), new Vector3(20f, 6f, 0.2f), "Obstacles"));
+        target.position = new Vector3(0f, 1.5f, 0f);
+        rig.minDistance = 1.3f;
+        rig.maxHeight = 3f;
+        rig.smoothFollow = false;
+        host.Step();
+        Vector3 at = rig.transform.position;
+        Assert.True((at - target.position).magnitude >= 1.3f - 1e-3f, $"the rig at {at} presses into the head");
+        Assert.True(at.z > -0.7f + rig.collisionRadius - 1e-3f, $"the rig at {at} is in or behind the wall");
+        Assert.InRange(at.y, 2.7f, 3f);
     }
 
     [Fact]

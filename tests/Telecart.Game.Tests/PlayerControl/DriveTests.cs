@@ -44,8 +44,9 @@ public class DriveTests
         {
             Assert.True((arena.Position - start).magnitude > 0.01f);
         }
-        // The cart reports what blocks it every frame it is asked, dragged or not.
-        Assert.Equal(blocked, lines.Contains("Cart blocked by: Shelf"));
+        // The cart sees what blocks it, dragged or not, and names it once, not every frame it is asked.
+        Assert.Equal(blocked, GameObject.Find("Cart")!.GetComponent<CartFollowController>()!.IsCartBlocked());
+        Assert.Equal(blocked ? 1 : 0, host.Logs.Count("Cart blocked by: Shelf"));
     }
 
     [Theory]

@@ -157,10 +157,11 @@ public class FirstPersonDriverTests
     }
 
     [Fact]
-    public void FrozenTimeGivesNoNaNAndLogsTheDriverLineEachFrame()
+    public void FrozenTimeGivesNoNaNAndLogsTheDriverLineOncePerInputState()
     {
         using var host = new TestHost();
         (PlayerArena arena, MobileFirstPersonDriver fps) = FirstPerson(host);
+        int held = host.Logs.Messages.Count;
         arena.Hold(host, new Vector2(0.6f, 0.8f), 0.5f, run: true);
         host.TimeScale = 0f;
         arena.Input.jumpPressed = true;
@@ -171,7 +172,9 @@ public class FirstPersonDriverTests
         Assert.Equal(frozen, arena.Position);
         Assert.False(float.IsNaN(fps.CurrentSpeed) || float.IsNaN(fps.VerticalSpeed) || float.IsNaN(fps.currentStamina));
         Assert.False(float.IsNaN(arena.Player.transform.eulerAngles.y) || float.IsNaN(fps.cameraTarget!.transform.localEulerAngles.x));
-        Assert.Equal(20, host.Logs.Messages.Skip(mark).Count(l => l == "[FPS DRIVER] Run Pressed: True | Is Moving: True"));
+        // The driver reads the held run and stick through the frozen frames; the state did not change, so no new line.
+        Assert.Equal(1, host.Logs.Messages.Skip(held).Count(l => l == "[FPS DRIVER] Run Pressed: True | Is Moving: True"));
+        Assert.DoesNotContain(host.Logs.Messages.Skip(mark), l => l.StartsWith("[FPS DRIVER]"));
 
         host.TimeScale = 1f;
         arena.Input.cameraInput = Vector2.zero;

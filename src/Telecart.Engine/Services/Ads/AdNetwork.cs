@@ -11,6 +11,8 @@ namespace Telecart.Engine.Services.Ads;
 /// </summary>
 public sealed class AdNetwork : EngineModule, IAdNetwork
 {
+    public override int Order => ModuleOrder.Ads;
+
     private readonly EngineRuntime runtime;
     private readonly List<(double due, Action finish)> pending = new();
     private readonly List<Banner> banners = new();

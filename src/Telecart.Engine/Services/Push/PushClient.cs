@@ -9,18 +9,30 @@ namespace Telecart.Engine.Services.Push;
 /// The push-messaging stand-in. Messages arrive as JSON files dropped into push-inbox/ in the
 /// data folder (write them under another name and rename them to *.json when complete):
 /// <c>{"notification":{"title":"…","body":"…"},"data":{"key":"value"}}</c>. The inbox is read
-/// every half second of real time; a read file is deleted, one that is not valid JSON is moved
-/// to push-inbox/rejected/. The device token is made up per run, handed only to token handlers,
+/// every half second of real time; a read file is deleted. Anything else (not valid JSON, over
+/// 64 KB, a link, a pipe or a device) is moved unread or unused to push-inbox/rejected/, which
+/// keeps the newest hundred. The device token is made up per run, handed only to token handlers,
 /// and never logged or written anywhere. Create the client on the main thread
 /// (<see cref="Current"/>); after that it may be used from any thread.
 /// </summary>
 public sealed partial class PushClient : EngineModule, IPushClient
 {
+    public override int Order => ModuleOrder.Push;
+
     /// <summary>The inbox folder's name in the data folder.</summary>
     public const string InboxFolder = "push-inbox";
 
     /// <summary>Real seconds between two reads of the inbox.</summary>
     public const float PollIntervalSeconds = 0.5f;
+
+    /// <summary>Largest message file read; larger ones are rejected unread.</summary>
+    public const int MaxMessageBytes = 64 * 1024;
+
+    /// <summary>Rejected files kept (the newest); older ones are deleted.</summary>
+    public const int KeptRejects = 100;
+
+    /// <summary>Where files that are not messages are moved, inside the inbox.</summary>
+    public const string RejectedFolder = "rejected";
 
     private readonly EngineRuntime runtime;
     private readonly object gate = new();
@@ -28,6 +40,8 @@ public sealed partial class PushClient : EngineModule, IPushClient
     private readonly List<EventHandler<PushMessageEventArgs>> messageHandlers = new();
     private readonly HashSet<string> topics = new();
     private float sincePoll = float.MaxValue;
+    private readonly HashSet<string> skipped = new(StringComparer.Ordinal);
+    private int rejectCount;
 
     private PushClient(EngineRuntime runtime)
     {
@@ -171,23 +185,61 @@ public sealed partial class PushClient : EngineModule, IPushClient
 
     private void ReadMessageFile(string file)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(file);
-            File.Delete(file);
-        }
+        string name = Path.GetFileName(file);
+        if (skipped.Contains(name)) return;
+        string? why;
+        try { why = WhyNotAMessageFile(new FileInfo(file)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return; // still being written or locked: the next read takes it
+            return; // gone or locked: the next read looks again
         }
-        PushMessage? message = ParseMessage(text);
-        if (message is null)
+        if (why is null)
         {
-            Reject(file, text);
-            return;
+            string? text;
+            try { text = ReadAtMost(file, MaxMessageBytes); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return; // still being written or locked: the next read takes it
+            }
+            PushMessage? message = text is null ? null : ParseMessage(text);
+            if (message is not null)
+            {
+                // Delivered only once it is gone from the inbox, so it is never delivered twice.
+                try { File.Delete(file); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Skip(name, $"Push message file '{Log.Escape(name, 120)}' cannot be removed from the inbox ({e.Message}); it is not delivered.");
+                    return;
+                }
+                RaiseMessage(message);
+                return;
+            }
+            why = text is null ? $"is over the limit of {MaxMessageBytes} bytes" : "is not a valid message";
         }
-        RaiseMessage(message);
+        Reject(file, name, why);
+    }
+
+    /// <summary>
+    /// Only a regular file of a message's size is opened: a link could lead out of the data folder
+    /// (or to a device that never ends), and a pipe would block the frame on its open. Pipes and
+    /// devices show a size of 0, like an empty file, which is no message either.
+    /// </summary>
+    private static string? WhyNotAMessageFile(FileInfo info)
+    {
+        if (info.LinkTarget is not null) return "is a link, not a file";
+        if (info.Length == 0) return "is empty or not a regular file";
+        if (info.Length > MaxMessageBytes) return $"is {info.Length} bytes, over the limit of {MaxMessageBytes}";
+        return null;
+    }
+
+    // Null when the file holds more than the limit (it grew after its size was looked at).
+    private static string? ReadAtMost(string file, int limit)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        byte[] bytes = new byte[limit + 1];
+        int total = 0, n;
+        while (total < bytes.Length && (n = stream.Read(bytes, total, bytes.Length - total)) > 0) total += n;
+        return total > limit ? null : System.Text.Encoding.UTF8.GetString(bytes, 0, total);
     }
 
     private void RaiseMessage(PushMessage message)
@@ -202,17 +254,47 @@ public sealed partial class PushClient : EngineModule, IPushClient
         }
     }
 
-    private void Reject(string file, string text)
+    /// <summary>
+    /// Moves the entry itself (a link stays a link, nothing is read through it) into rejected/,
+    /// named after the time so the newest <see cref="KeptRejects"/> can be kept.
+    /// </summary>
+    private void Reject(string file, string name, string why)
     {
-        string name = Path.GetFileName(file);
+        string rejected = Path.Combine(InboxPath, RejectedFolder);
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+        string target = Path.Combine(rejected, $"{stamp}-{++rejectCount:D4}-{name}");
         try
         {
-            string rejected = Path.Combine(InboxPath, "rejected");
             Directory.CreateDirectory(rejected);
-            File.WriteAllText(Path.Combine(rejected, name), text);
+            File.Move(file, target);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        Log.Warning($"Push message file '{name}' is not a valid message; moved to rejected.");
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Skip(name, $"Push message file '{Log.Escape(name, 120)}' {why} and cannot be moved to {RejectedFolder} ({e.Message}); it is left alone.");
+            return;
+        }
+        Log.Warning($"Push message file '{Log.Escape(name, 120)}' {why}; moved to {RejectedFolder}.");
+        PruneRejected(rejected);
+    }
+
+    // A file that can be neither delivered nor moved is said once and then left alone for the run.
+    private void Skip(string name, string warning)
+    {
+        if (skipped.Add(name)) Log.Warning(warning);
+    }
+
+    private static void PruneRejected(string rejected)
+    {
+        string[] entries;
+        try { entries = Directory.GetFiles(rejected); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        if (entries.Length <= KeptRejects) return;
+        Array.Sort(entries, StringComparer.Ordinal);
+        for (int i = 0; i < entries.Length - KeptRejects; i++)
+        {
+            try { File.Delete(entries[i]); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>Reads a message file's text; null when it is not a JSON object of the expected form.</summary>

@@ -22,7 +22,8 @@ public static partial class EnvironmentBuilder
     static partial void BuildInteractive(GameObject root, LevelDefinition level, Palette palette)
     {
         var doors = Child(root, "Doors");
-        foreach (Placement d in level.Doors) AddDoor(doors, d);
+        float wallTop = HighestWallTop(level);
+        foreach (Placement d in level.Doors) AddDoor(doors, d, wallTop, palette);
 
         var furniture = root.transform.Find("Furniture")!.gameObject;
         var cabinets = new List<GameObject>();
@@ -40,8 +41,15 @@ public static partial class EnvironmentBuilder
     }
 
     /// <summary>A hinged door in its doorway: the leaf carries the animator, the collider and the door's sound.</summary>
-    private static void AddDoor(GameObject parent, Placement d)
+    private static void AddDoor(GameObject parent, Placement d, float wallTop, Palette palette)
     {
+        // The wall closes over the doorway, so a closed door shuts the view as well as the way.
+        if (wallTop > DoorHeight + 0.15f)
+        {
+            Quaternion turn = Quaternion.Euler(0f, d.Yaw, 0f);
+            Vector3 center = new Vector3(d.X, (DoorHeight + 0.1f + wallTop) * 0.5f, d.Z);
+            Box(parent, "DoorHeader", center, new Vector3(d.Size + 0.3f, wallTop - DoorHeight - 0.1f, WallThickness), turn, palette.Wall, "Obstacles");
+        }
         GameObject door = DoorRig.Build("Door", d.Size, DoorHeight);
         door.tag = "Doors";
         door.transform.SetParent(parent.transform, false);
@@ -52,6 +60,13 @@ public static partial class EnvironmentBuilder
         AudioSource sound = leaf.AddComponent<AudioSource>();
         sound.playOnAwake = false;
         sound.clip = SoundLibrary.Load("door_open");
+    }
+
+    private static float HighestWallTop(LevelDefinition level)
+    {
+        float top = 0f;
+        foreach (WallSegment w in level.Walls) top = MathF.Max(top, w.Height);
+        return top;
     }
 
     /// <summary>A cabinet with one drawer, its front facing the yaw; the carcass blocks like furniture.</summary>

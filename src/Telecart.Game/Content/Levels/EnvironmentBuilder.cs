@@ -37,6 +37,14 @@ public static partial class EnvironmentBuilder
         return root;
     }
 
+    /// <summary>Top of the level's lowest wall (3 m when it has none): the camera stays under it.</summary>
+    public static float LowestWallTop(LevelDefinition level)
+    {
+        float top = 3f;
+        foreach (WallSegment w in level.Walls) top = MathF.Min(top, w.Height);
+        return top;
+    }
+
     /// <summary>Doors, drawers and items: the beam's side of the environment.</summary>
     static partial void BuildInteractive(GameObject root, LevelDefinition level, Palette palette);
 
@@ -50,11 +58,7 @@ public static partial class EnvironmentBuilder
     /// <summary>A box with a renderer and a matching collider, placed in its parent's space.</summary>
     internal static GameObject Box(GameObject parent, string name, Vector3 center, Vector3 size, Quaternion rotation, Material material, string layer)
     {
-        GameObject go = Primitives.Create(PrimitiveType.Cube, name, material);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = center;
-        go.transform.localRotation = rotation;
-        go.transform.localScale = size;
+        GameObject go = Shapes.Part(parent.transform, name, PrimitiveType.Cube, center, size, material, rotation);
         go.layer = Layers.Of(layer);
         go.AddComponent<BoxCollider>();
         return go;
@@ -126,8 +130,6 @@ public static partial class EnvironmentBuilder
         light.range = 9f;
         light.intensity = l.Intensity * (dark ? 0.5f : 0.6f);
         light.color = new Color(1f, 0.95f, 0.85f);
-        GameObject bulb = Primitives.Create(PrimitiveType.Sphere, "Bulb", palette.Lamp);
-        bulb.transform.SetParent(lamp.transform, false);
-        bulb.transform.localScale = Vector3.one * 0.25f;
+        Shapes.Part(lamp.transform, "Bulb", PrimitiveType.Sphere, Vector3.zero, Vector3.one * 0.25f, palette.Lamp);
     }
 }

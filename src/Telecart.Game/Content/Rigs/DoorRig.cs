@@ -35,17 +35,17 @@ public static class DoorRig
         Material brass = RigParts.Paint("Brass", new Color(0.85f, 0.7f, 0.3f));
         var root = new GameObject(name);
         Transform frame = root.transform;
-        RigParts.Shape(frame, "Post.L", PrimitiveType.Cube, new Vector3(-width / 2 - 0.05f, height / 2, 0), new Vector3(0.1f, height, 0.14f), frameWood);
-        RigParts.Shape(frame, "Post.R", PrimitiveType.Cube, new Vector3(width / 2 + 0.05f, height / 2, 0), new Vector3(0.1f, height, 0.14f), frameWood);
-        RigParts.Shape(frame, "Lintel", PrimitiveType.Cube, new Vector3(0, height + 0.05f, 0), new Vector3(width + 0.2f, 0.1f, 0.14f), frameWood);
+        Shapes.Part(frame, "Post.L", PrimitiveType.Cube, new Vector3(-width / 2 - 0.05f, height / 2, 0), new Vector3(0.1f, height, 0.14f), frameWood);
+        Shapes.Part(frame, "Post.R", PrimitiveType.Cube, new Vector3(width / 2 + 0.05f, height / 2, 0), new Vector3(0.1f, height, 0.14f), frameWood);
+        Shapes.Part(frame, "Lintel", PrimitiveType.Cube, new Vector3(0, height + 0.05f, 0), new Vector3(width + 0.2f, 0.1f, 0.14f), frameWood);
 
         Transform leaf = RigParts.Joint(frame, Leaf, new Vector3(-width / 2, 0, 0));
         int layer = LayerMask.NameToLayer("pushableLayer");
         if (layer >= 0) leaf.gameObject.layer = layer;
-        RigParts.Shape(leaf, "Panel", PrimitiveType.Cube, new Vector3(width / 2, height / 2, 0), new Vector3(width - 0.01f, height - 0.01f, 0.05f), wood);
-        RigParts.Shape(leaf, "Inset", PrimitiveType.Cube, new Vector3(width / 2, height * 0.65f, 0), new Vector3(width * 0.7f, height * 0.45f, 0.06f), frameWood);
-        RigParts.Shape(leaf, "Knob.Front", PrimitiveType.Sphere, new Vector3(width - 0.1f, 1f, 0.05f), Vector3.one * 0.07f, brass);
-        RigParts.Shape(leaf, "Knob.Back", PrimitiveType.Sphere, new Vector3(width - 0.1f, 1f, -0.05f), Vector3.one * 0.07f, brass);
+        Shapes.Part(leaf, "Panel", PrimitiveType.Cube, new Vector3(width / 2, height / 2, 0), new Vector3(width - 0.01f, height - 0.01f, 0.05f), wood);
+        Shapes.Part(leaf, "Inset", PrimitiveType.Cube, new Vector3(width / 2, height * 0.65f, 0), new Vector3(width * 0.7f, height * 0.45f, 0.06f), frameWood);
+        Shapes.Part(leaf, "Knob.Front", PrimitiveType.Sphere, new Vector3(width - 0.1f, 1f, 0.05f), Vector3.one * 0.07f, brass);
+        Shapes.Part(leaf, "Knob.Back", PrimitiveType.Sphere, new Vector3(width - 0.1f, 1f, -0.05f), Vector3.one * 0.07f, brass);
         BoxCollider box = leaf.gameObject.AddComponent<BoxCollider>();
         box.center = new Vector3(width / 2, height / 2, 0);
         box.size = new Vector3(width, height, 0.06f);

@@ -38,10 +38,10 @@ public static class DrawerRig
         var root = new GameObject(name);
         Transform cabinet = root.transform;
         float height = drawers * drawerHeight + 0.06f;
-        RigParts.Shape(cabinet, "Side.L", PrimitiveType.Cube, new Vector3(-width / 2, height / 2, 0), new Vector3(0.03f, height, depth), carcass);
-        RigParts.Shape(cabinet, "Side.R", PrimitiveType.Cube, new Vector3(width / 2, height / 2, 0), new Vector3(0.03f, height, depth), carcass);
-        RigParts.Shape(cabinet, "Top", PrimitiveType.Cube, new Vector3(0, height, 0), new Vector3(width + 0.03f, 0.03f, depth), carcass);
-        RigParts.Shape(cabinet, "Back", PrimitiveType.Cube, new Vector3(0, height / 2, -depth / 2), new Vector3(width, height, 0.02f), carcass);
+        Shapes.Part(cabinet, "Side.L", PrimitiveType.Cube, new Vector3(-width / 2, height / 2, 0), new Vector3(0.03f, height, depth), carcass);
+        Shapes.Part(cabinet, "Side.R", PrimitiveType.Cube, new Vector3(width / 2, height / 2, 0), new Vector3(0.03f, height, depth), carcass);
+        Shapes.Part(cabinet, "Top", PrimitiveType.Cube, new Vector3(0, height, 0), new Vector3(width + 0.03f, 0.03f, depth), carcass);
+        Shapes.Part(cabinet, "Back", PrimitiveType.Cube, new Vector3(0, height / 2, -depth / 2), new Vector3(width, height, 0.02f), carcass);
         int layer = LayerMask.NameToLayer("Drawer");
 
         for (int i = 0; i < drawers; i++)
@@ -49,11 +49,11 @@ public static class DrawerRig
             Transform drawer = RigParts.Joint(cabinet, "Drawer" + (i + 1), new Vector3(0, 0.04f + i * drawerHeight, 0));
             Transform box = RigParts.Joint(drawer, "Box", Vector3.zero);
             float inner = width - 0.06f;
-            RigParts.Shape(box, "Front", PrimitiveType.Cube, new Vector3(0, drawerHeight / 2, depth / 2 - 0.01f), new Vector3(width - 0.04f, drawerHeight - 0.02f, 0.02f), front);
-            RigParts.Shape(box, "Handle", PrimitiveType.Cube, new Vector3(0, drawerHeight / 2, depth / 2 + 0.02f), new Vector3(0.18f, 0.03f, 0.03f), metal);
-            RigParts.Shape(box, "Bottom", PrimitiveType.Cube, new Vector3(0, 0.01f, 0), new Vector3(inner, 0.02f, depth - 0.04f), carcass);
-            RigParts.Shape(box, "Wall.L", PrimitiveType.Cube, new Vector3(-inner / 2, drawerHeight * 0.35f, 0), new Vector3(0.015f, drawerHeight * 0.6f, depth - 0.04f), carcass);
-            RigParts.Shape(box, "Wall.R", PrimitiveType.Cube, new Vector3(inner / 2, drawerHeight * 0.35f, 0), new Vector3(0.015f, drawerHeight * 0.6f, depth - 0.04f), carcass);
+            Shapes.Part(box, "Front", PrimitiveType.Cube, new Vector3(0, drawerHeight / 2, depth / 2 - 0.01f), new Vector3(width - 0.04f, drawerHeight - 0.02f, 0.02f), front);
+            Shapes.Part(box, "Handle", PrimitiveType.Cube, new Vector3(0, drawerHeight / 2, depth / 2 + 0.02f), new Vector3(0.18f, 0.03f, 0.03f), metal);
+            Shapes.Part(box, "Bottom", PrimitiveType.Cube, new Vector3(0, 0.01f, 0), new Vector3(inner, 0.02f, depth - 0.04f), carcass);
+            Shapes.Part(box, "Wall.L", PrimitiveType.Cube, new Vector3(-inner / 2, drawerHeight * 0.35f, 0), new Vector3(0.015f, drawerHeight * 0.6f, depth - 0.04f), carcass);
+            Shapes.Part(box, "Wall.R", PrimitiveType.Cube, new Vector3(inner / 2, drawerHeight * 0.35f, 0), new Vector3(0.015f, drawerHeight * 0.6f, depth - 0.04f), carcass);
             RigParts.Joint(box, "Items", new Vector3(0, 0.03f, 0));
             BoxCollider panel = box.gameObject.AddComponent<BoxCollider>();
             panel.center = new Vector3(0, drawerHeight / 2, depth / 2 - 0.01f);

@@ -40,22 +40,22 @@ public static class FollowerRig
 
         Transform rig = RigParts.Joint(root.transform, "Rig", new Vector3(0, 0.26f, 0));
         Transform body = RigParts.Joint(rig, "Body", Vector3.zero);
-        RigParts.Shape(body, "Belly", PrimitiveType.Sphere, Vector3.zero, new Vector3(0.34f, 0.3f, 0.44f), feathers);
+        Shapes.Part(body, "Belly", PrimitiveType.Sphere, Vector3.zero, new Vector3(0.34f, 0.3f, 0.44f), feathers);
         Transform head = RigParts.Joint(body, "Head", new Vector3(0, 0.14f, 0.15f));
-        RigParts.Shape(head, "Skull", PrimitiveType.Sphere, new Vector3(0, 0.1f, 0.02f), new Vector3(0.2f, 0.2f, 0.2f), feathers);
-        RigParts.Shape(head, "Beak", PrimitiveType.Cube, new Vector3(0, 0.08f, 0.14f), new Vector3(0.09f, 0.04f, 0.12f), beak);
-        RigParts.Shape(head, "Eye.L", PrimitiveType.Sphere, new Vector3(-0.07f, 0.13f, 0.08f), new Vector3(0.04f, 0.04f, 0.03f), eye);
-        RigParts.Shape(head, "Eye.R", PrimitiveType.Sphere, new Vector3(0.07f, 0.13f, 0.08f), new Vector3(0.04f, 0.04f, 0.03f), eye);
+        Shapes.Part(head, "Skull", PrimitiveType.Sphere, new Vector3(0, 0.1f, 0.02f), new Vector3(0.2f, 0.2f, 0.2f), feathers);
+        Shapes.Part(head, "Beak", PrimitiveType.Cube, new Vector3(0, 0.08f, 0.14f), new Vector3(0.09f, 0.04f, 0.12f), beak);
+        Shapes.Part(head, "Eye.L", PrimitiveType.Sphere, new Vector3(-0.07f, 0.13f, 0.08f), new Vector3(0.04f, 0.04f, 0.03f), eye);
+        Shapes.Part(head, "Eye.R", PrimitiveType.Sphere, new Vector3(0.07f, 0.13f, 0.08f), new Vector3(0.04f, 0.04f, 0.03f), eye);
         foreach ((string side, float x) in new[] { ("L", -1f), ("R", 1f) })
         {
             Transform wing = RigParts.Joint(body, "Wing." + side, new Vector3(0.16f * x, 0.04f, 0));
-            RigParts.Shape(wing, "Feathers", PrimitiveType.Sphere, new Vector3(0.02f * x, -0.03f, -0.03f), new Vector3(0.06f, 0.16f, 0.26f), feathers);
+            Shapes.Part(wing, "Feathers", PrimitiveType.Sphere, new Vector3(0.02f * x, -0.03f, -0.03f), new Vector3(0.06f, 0.16f, 0.26f), feathers);
             Transform leg = RigParts.Joint(body, "Leg." + side, new Vector3(0.07f * x, -0.1f, 0));
-            RigParts.Shape(leg, "Shank", PrimitiveType.Cylinder, new Vector3(0, -0.07f, 0), new Vector3(0.03f, 0.07f, 0.03f), beak);
-            RigParts.Shape(leg, "Webbed", PrimitiveType.Cube, new Vector3(0, -0.15f, 0.04f), new Vector3(0.08f, 0.02f, 0.1f), beak);
+            Shapes.Part(leg, "Shank", PrimitiveType.Cylinder, new Vector3(0, -0.07f, 0), new Vector3(0.03f, 0.07f, 0.03f), beak);
+            Shapes.Part(leg, "Webbed", PrimitiveType.Cube, new Vector3(0, -0.15f, 0.04f), new Vector3(0.08f, 0.02f, 0.1f), beak);
         }
         Transform tail = RigParts.Joint(body, "Tail", new Vector3(0, 0.05f, -0.2f));
-        RigParts.Shape(tail, "Feathers", PrimitiveType.Cube, new Vector3(0, 0.02f, -0.04f), new Vector3(0.12f, 0.04f, 0.1f), feathers, new Vector3(-25, 0, 0));
+        Shapes.Part(tail, "Feathers", PrimitiveType.Cube, new Vector3(0, 0.02f, -0.04f), new Vector3(0.12f, 0.04f, 0.1f), feathers, Quaternion.Euler(-25, 0, 0));
 
         Animator animator = root.AddComponent<Animator>();
         animator.runtimeAnimatorController = Controller;

@@ -45,18 +45,18 @@ public static class HumanoidSkeleton
         Transform rig = RigParts.Joint(root, "Rig", new Vector3(0, HipHeight * look.scale, 0));
         rig.localScale = Vector3.one * look.scale;
         Transform body = RigParts.Joint(rig, "Body", Vector3.zero);
-        RigParts.Shape(body, "Pelvis", PrimitiveType.Cube, new Vector3(0, 0.02f, 0), new Vector3(0.34f, 0.18f, 0.2f), trousers);
+        Shapes.Part(body, "Pelvis", PrimitiveType.Cube, new Vector3(0, 0.02f, 0), new Vector3(0.34f, 0.18f, 0.2f), trousers);
 
         Transform spine = RigParts.Joint(body, "Spine", new Vector3(0, 0.08f, 0));
-        RigParts.Shape(spine, "Torso", PrimitiveType.Cube, new Vector3(0, 0.27f, 0), new Vector3(0.38f, 0.5f, 0.22f), shirt);
-        RigParts.Shape(spine, "Neck", PrimitiveType.Cylinder, new Vector3(0, 0.55f, 0), new Vector3(0.1f, 0.04f, 0.1f), skin);
+        Shapes.Part(spine, "Torso", PrimitiveType.Cube, new Vector3(0, 0.27f, 0), new Vector3(0.38f, 0.5f, 0.22f), shirt);
+        Shapes.Part(spine, "Neck", PrimitiveType.Cylinder, new Vector3(0, 0.55f, 0), new Vector3(0.1f, 0.04f, 0.1f), skin);
 
         Transform head = RigParts.Joint(spine, "Head", new Vector3(0, 0.58f, 0));
-        RigParts.Shape(head, "Skull", PrimitiveType.Sphere, new Vector3(0, 0.14f, 0), new Vector3(0.25f, 0.28f, 0.26f), skin);
-        RigParts.Shape(head, "Hair", PrimitiveType.Sphere, new Vector3(0, 0.21f, -0.02f), new Vector3(0.26f, 0.17f, 0.26f), hair);
-        RigParts.Shape(head, "Nose", PrimitiveType.Cube, new Vector3(0, 0.12f, 0.13f), new Vector3(0.04f, 0.05f, 0.04f), skin);
-        RigParts.Shape(head, "Eye.L", PrimitiveType.Sphere, new Vector3(-0.055f, 0.16f, 0.115f), new Vector3(0.05f, 0.05f, 0.03f), eyes);
-        RigParts.Shape(head, "Eye.R", PrimitiveType.Sphere, new Vector3(0.055f, 0.16f, 0.115f), new Vector3(0.05f, 0.05f, 0.03f), eyes);
+        Shapes.Part(head, "Skull", PrimitiveType.Sphere, new Vector3(0, 0.14f, 0), new Vector3(0.25f, 0.28f, 0.26f), skin);
+        Shapes.Part(head, "Hair", PrimitiveType.Sphere, new Vector3(0, 0.21f, -0.02f), new Vector3(0.26f, 0.17f, 0.26f), hair);
+        Shapes.Part(head, "Nose", PrimitiveType.Cube, new Vector3(0, 0.12f, 0.13f), new Vector3(0.04f, 0.05f, 0.04f), skin);
+        Shapes.Part(head, "Eye.L", PrimitiveType.Sphere, new Vector3(-0.055f, 0.16f, 0.115f), new Vector3(0.05f, 0.05f, 0.03f), eyes);
+        Shapes.Part(head, "Eye.R", PrimitiveType.Sphere, new Vector3(0.055f, 0.16f, 0.115f), new Vector3(0.05f, 0.05f, 0.03f), eyes);
 
         BuildArm(spine, "L", -1f, shirt, skin);
         BuildArm(spine, "R", 1f, shirt, skin);
@@ -67,20 +67,20 @@ public static class HumanoidSkeleton
     private static void BuildArm(Transform spine, string side, float x, Material sleeve, Material skin)
     {
         Transform arm = RigParts.Joint(spine, "Arm." + side, new Vector3(0.25f * x, 0.49f, 0));
-        RigParts.Shape(arm, "UpperArm", PrimitiveType.Capsule, new Vector3(0, -0.14f, 0), new Vector3(0.11f, 0.16f, 0.11f), sleeve);
+        Shapes.Part(arm, "UpperArm", PrimitiveType.Capsule, new Vector3(0, -0.14f, 0), new Vector3(0.11f, 0.16f, 0.11f), sleeve);
         Transform forearm = RigParts.Joint(arm, "Forearm." + side, new Vector3(0, -0.29f, 0));
-        RigParts.Shape(forearm, "LowerArm", PrimitiveType.Capsule, new Vector3(0, -0.13f, 0), new Vector3(0.09f, 0.14f, 0.09f), skin);
+        Shapes.Part(forearm, "LowerArm", PrimitiveType.Capsule, new Vector3(0, -0.13f, 0), new Vector3(0.09f, 0.14f, 0.09f), skin);
         Transform hand = RigParts.Joint(forearm, "Hand." + side, new Vector3(0, -0.27f, 0));
-        RigParts.Shape(hand, "Fist", PrimitiveType.Sphere, new Vector3(0, -0.04f, 0), new Vector3(0.1f, 0.11f, 0.08f), skin);
+        Shapes.Part(hand, "Fist", PrimitiveType.Sphere, new Vector3(0, -0.04f, 0), new Vector3(0.1f, 0.11f, 0.08f), skin);
     }
 
     private static void BuildLeg(Transform body, string side, float x, Material trousers, Material shoes)
     {
         Transform leg = RigParts.Joint(body, "Leg." + side, new Vector3(0.1f * x, -0.04f, 0));
-        RigParts.Shape(leg, "Thigh", PrimitiveType.Capsule, new Vector3(0, -0.22f, 0), new Vector3(0.15f, 0.24f, 0.15f), trousers);
+        Shapes.Part(leg, "Thigh", PrimitiveType.Capsule, new Vector3(0, -0.22f, 0), new Vector3(0.15f, 0.24f, 0.15f), trousers);
         Transform shin = RigParts.Joint(leg, "Shin." + side, new Vector3(0, -0.44f, 0));
-        RigParts.Shape(shin, "Calf", PrimitiveType.Capsule, new Vector3(0, -0.22f, 0), new Vector3(0.12f, 0.24f, 0.12f), trousers);
+        Shapes.Part(shin, "Calf", PrimitiveType.Capsule, new Vector3(0, -0.22f, 0), new Vector3(0.12f, 0.24f, 0.12f), trousers);
         Transform foot = RigParts.Joint(shin, "Foot." + side, new Vector3(0, -0.44f, 0));
-        RigParts.Shape(foot, "Shoe", PrimitiveType.Cube, new Vector3(0, -0.03f, 0.05f), new Vector3(0.12f, 0.07f, 0.25f), shoes);
+        Shapes.Part(foot, "Shoe", PrimitiveType.Cube, new Vector3(0, -0.03f, 0.05f), new Vector3(0.12f, 0.07f, 0.25f), shoes);
     }
 }

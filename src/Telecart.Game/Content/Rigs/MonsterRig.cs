@@ -35,12 +35,12 @@ public static class MonsterRig
         {
             Transform h = root.transform.Find(hand)!;
             for (int i = -1; i <= 1; i++)
-                RigParts.Shape(h, "Claw", PrimitiveType.Cube, new Vector3(i * 0.03f, -0.12f, 0.02f), new Vector3(0.015f, 0.1f, 0.015f), claw, new Vector3(-20, 0, 0));
+                Shapes.Part(h, "Claw", PrimitiveType.Cube, new Vector3(i * 0.03f, -0.12f, 0.02f), new Vector3(0.015f, 0.1f, 0.015f), claw, Quaternion.Euler(-20, 0, 0));
         }
         Transform head = root.transform.Find(Head)!;
-        RigParts.Shape(head, "Horn.L", PrimitiveType.Capsule, new Vector3(-0.09f, 0.3f, 0.02f), new Vector3(0.05f, 0.09f, 0.05f), horn, new Vector3(-20, 0, 25));
-        RigParts.Shape(head, "Horn.R", PrimitiveType.Capsule, new Vector3(0.09f, 0.3f, 0.02f), new Vector3(0.05f, 0.09f, 0.05f), horn, new Vector3(-20, 0, -25));
-        RigParts.Shape(head, "Jaw", PrimitiveType.Cube, new Vector3(0, 0.04f, 0.1f), new Vector3(0.16f, 0.05f, 0.08f), RigParts.Paint("Mouth", new Color(0.25f, 0.05f, 0.05f)));
+        Shapes.Part(head, "Horn.L", PrimitiveType.Capsule, new Vector3(-0.09f, 0.3f, 0.02f), new Vector3(0.05f, 0.09f, 0.05f), horn, Quaternion.Euler(-20, 0, 25));
+        Shapes.Part(head, "Horn.R", PrimitiveType.Capsule, new Vector3(0.09f, 0.3f, 0.02f), new Vector3(0.05f, 0.09f, 0.05f), horn, Quaternion.Euler(-20, 0, -25));
+        Shapes.Part(head, "Jaw", PrimitiveType.Cube, new Vector3(0, 0.04f, 0.1f), new Vector3(0.16f, 0.05f, 0.08f), RigParts.Paint("Mouth", new Color(0.25f, 0.05f, 0.05f)));
         return animator;
     }
 

@@ -2,7 +2,7 @@ using Telecart.Engine.Rendering;
 
 namespace Telecart.Game.Content.Rigs;
 
-/// <summary>Small helpers the rig builders make their joints and primitive shapes with.</summary>
+/// <summary>Small helpers the rig builders make their joints and materials with (their shapes are <see cref="Shapes.Part"/>).</summary>
 public static class RigParts
 {
     /// <summary>An empty joint under a parent at a local position: what clips rotate and move.</summary>
@@ -12,17 +12,6 @@ public static class RigParts
         t.SetParent(parent, false);
         t.localPosition = localPosition;
         return t;
-    }
-
-    /// <summary>A primitive shape on a joint, offset and sized in the joint's space; clips never touch it.</summary>
-    public static GameObject Shape(Transform joint, string name, PrimitiveType type, Vector3 localPosition, Vector3 size, Material material, Vector3 eulerAngles = default)
-    {
-        GameObject go = Primitives.Create(type, name, material);
-        go.transform.SetParent(joint, false);
-        go.transform.localPosition = localPosition;
-        go.transform.localRotation = Quaternion.Euler(eulerAngles);
-        go.transform.localScale = size;
-        return go;
     }
 
     /// <summary>A plain lit material of one colour.</summary>

@@ -76,6 +76,25 @@ public static class FrontEndScene
         return modal;
     }
 
+    /// <summary>The settings dialogs' size: four rows and the Done button.</summary>
+    public static readonly Vector2 SettingsBox = new(1000f, 760f);
+
+    /// <summary>A label and an on/off box beside it (checked while on), one row of a settings dialog.</summary>
+    public static Toggle ToggleRow(string toggleName, Transform box, float y, string caption, bool on)
+    {
+        Label(toggleName + " Label", box, Center, new Vector2(-260f, y), new Vector2(360f, 70f), caption, 42, TextAnchor.MiddleLeft);
+        RectTransform rt = Element(toggleName, box, Center, new Vector2(-18f, y), new Vector2(64f, 64f), typeof(Image), typeof(Toggle));
+        rt.GetComponent<Image>()!.color = new Color(0.1f, 0.1f, 0.12f, 0.9f);
+        Image check = Element("Checkmark", rt, Center, Vector2.zero, new Vector2(42f, 42f), typeof(Image)).GetComponent<Image>()!;
+        check.color = AccentColor;
+        check.raycastTarget = false;
+        Toggle toggle = rt.GetComponent<Toggle>()!;
+        toggle.targetGraphic = rt.GetComponent<Image>();
+        toggle.graphic = check;
+        toggle.SetIsOnWithoutNotify(on);
+        return toggle;
+    }
+
     /// <summary>A label and a slider beside it, one row of a settings dialog.</summary>
     public static Slider SliderRow(string sliderName, Transform box, float y, string caption, float min, float max)
     {

@@ -7,13 +7,11 @@ namespace Telecart.Game.Content.Scenes;
 
 public static partial class LevelScene
 {
-    private static readonly Vector2 RoundButton = new(200f, 200f);
-    private static readonly Vector2 SideButton = new(190f, 150f);
     private static readonly Color BeamColor = new(0.3f, 0.85f, 1f);
 
     /// <summary>
-    /// The beam line; the pick-up, throw, door, drawer and cart buttons above the right-hand
-    /// controls, bound through the hub; the cart counter at the top right; the map button under
+    /// The beam line; the pick-up, throw, door, drawer and cart buttons in the right-hand columns
+    /// above jump, run and crouch, bound through the hub; the cart counter at the top right; the map button under
     /// the minimap; and the hub's view objects.
     /// </summary>
     static partial void AddBeamUi(LevelRefs refs)
@@ -23,19 +21,19 @@ public static partial class LevelScene
         Transform root = refs.Hud.transform;
         gm.beamRenderer = AddBeamLine();
 
-        gm.pickUpButton = Button("PickUpButton", root, BottomRight, new Vector2(-190f, 560f), RoundButton, "PICK UP", hub, nameof(Ui_Controller.callPickUp), new Color(0.2f, 0.65f, 0.95f, 0.9f)).gameObject;
-        gm.throwButton = Button("ThrowButton", root, BottomRight, new Vector2(-190f, 560f), RoundButton, "THROW", hub, nameof(Ui_Controller.callThrow), new Color(0.95f, 0.45f, 0.2f, 0.9f)).gameObject;
+        gm.pickUpButton = ControlButton("PickUpButton", root, BottomRight, new Vector2(-85f, 265f), PressButton, "PICK UP", hub, nameof(Ui_Controller.callPickUp), new Color(0.2f, 0.65f, 0.95f, 0.9f)).gameObject;
+        gm.throwButton = ControlButton("ThrowButton", root, BottomRight, new Vector2(-85f, 265f), PressButton, "THROW", hub, nameof(Ui_Controller.callThrow), new Color(0.95f, 0.45f, 0.2f, 0.9f)).gameObject;
         gm.throwButton.SetActive(false);
 
-        gm.openDoorButton = Button("OpenDoorButton", root, BottomRight, new Vector2(-430f, 610f), SideButton, "OPEN", hub, nameof(Ui_Controller.callOpenInteraction), new Color(0.55f, 0.4f, 0.25f, 0.9f)).gameObject;
-        gm.CloseDoorButton = Button("CloseDoorButton", root, BottomRight, new Vector2(-430f, 610f), SideButton, "CLOSE", hub, nameof(Ui_Controller.callCloseDoor), new Color(0.45f, 0.3f, 0.2f, 0.9f)).gameObject;
-        gm.openDrawerButton = Button("OpenDrawerButton", root, BottomRight, new Vector2(-430f, 790f), SideButton, "DRAWER", hub, nameof(Ui_Controller.callOpenInteraction), new Color(0.6f, 0.45f, 0.3f, 0.9f)).gameObject;
+        gm.openDoorButton = ControlButton("OpenDoorButton", root, BottomRight, new Vector2(-85f, 425f), SideButton, "OPEN", hub, nameof(Ui_Controller.callOpenInteraction), new Color(0.55f, 0.4f, 0.25f, 0.9f)).gameObject;
+        gm.CloseDoorButton = ControlButton("CloseDoorButton", root, BottomRight, new Vector2(-85f, 425f), SideButton, "CLOSE", hub, nameof(Ui_Controller.callCloseDoor), new Color(0.45f, 0.3f, 0.2f, 0.9f)).gameObject;
+        gm.openDrawerButton = ControlButton("OpenDrawerButton", root, BottomRight, new Vector2(-245f, 495f), SideButton, "DRAWER", hub, nameof(Ui_Controller.callOpenInteraction), new Color(0.6f, 0.45f, 0.3f, 0.9f)).gameObject;
         gm.openDoorButton.SetActive(false);
         gm.CloseDoorButton.SetActive(false);
         gm.openDrawerButton.SetActive(false);
 
-        gm.DragCartButton = Button("DragCartButton", root, BottomRight, new Vector2(-190f, 800f), SideButton, "TAKE CART", hub, nameof(Ui_Controller.callTakeCart), new Color(0.25f, 0.7f, 0.4f, 0.9f)).gameObject;
-        gm.DropCartButton = Button("DropCartButton", root, BottomRight, new Vector2(-190f, 800f), SideButton, "DROP CART", hub, nameof(Ui_Controller.dropCart), new Color(0.7f, 0.3f, 0.3f, 0.9f)).gameObject;
+        gm.DragCartButton = ControlButton("DragCartButton", root, BottomRight, new Vector2(-245f, 365f), SideButton, "TAKE CART", hub, nameof(Ui_Controller.callTakeCart), new Color(0.25f, 0.7f, 0.4f, 0.9f)).gameObject;
+        gm.DropCartButton = ControlButton("DropCartButton", root, BottomRight, new Vector2(-245f, 365f), SideButton, "DROP CART", hub, nameof(Ui_Controller.dropCart), new Color(0.7f, 0.3f, 0.3f, 0.9f)).gameObject;
         gm.DragCartButton.SetActive(false);
         gm.DropCartButton.SetActive(false);
 

@@ -1,4 +1,5 @@
 using Telecart.Engine.UI;
+using Telecart.Game.Content.Levels;
 using static Telecart.Game.Content.UiBuilder;
 
 namespace Telecart.Game.Content.Scenes;
@@ -8,10 +9,18 @@ public static partial class LevelScene
     /// <summary>The rig's offset from the camera target before any orbit, turned with the player's spawn.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 2.2f, -3.4f);
 
+    /// <summary>Sizes of the level's on-screen buttons (reference pixels): a round press button and a small side one.</summary>
+    private static readonly Vector2 PressButton = new(150f, 150f);
+    private static readonly Vector2 SideButton = new(150f, 110f);
+
+    /// <summary>Nearest the rig comes to the player's head before it climbs over his shoulder.</summary>
+    public const float CameraMinDistance = 1.3f;
+
     /// <summary>
     /// The touch controls under the HUD: the swipe zone over the free screen, the stick bottom
-    /// left, jump, sprint, crouch and stand-up bottom right and the stamina bar; the bridge that
-    /// feeds them to the player; and the camera rig's follow settings.
+    /// left, jump, sprint, crouch and stand-up in the two right-hand columns at the bottom right,
+    /// the stamina bar under the clock (the middle of the view stays free); the bridge that feeds
+    /// them to the player; and the camera rig's follow settings.
     /// </summary>
     static partial void AddControls(LevelRefs refs)
     {
@@ -25,20 +34,20 @@ public static partial class LevelScene
         AddSwipeZone(root);
         AddJoystick(root, bridge);
 
-        Button sprint = Button("SprintButton", root, BottomRight, new Vector2(-430f, 170f), new Vector2(190f, 190f), "RUN", null, null, new Color(0.95f, 0.55f, 0.15f, 0.85f));
+        Button sprint = ControlButton("SprintButton", root, BottomRight, new Vector2(-245f, 85f), new Vector2(150f, 130f), "RUN", null, null, new Color(0.95f, 0.55f, 0.15f, 0.85f));
         BindState(sprint.gameObject, bridge, nameof(TouchUIBridge.SendRun));
         gm.sprintButton = sprint;
 
-        Button jump = Button("JumpButton", root, BottomRight, new Vector2(-190f, 290f), new Vector2(210f, 210f), "JUMP", null, null, new Color(0.25f, 0.7f, 0.4f, 0.85f));
+        Button jump = ControlButton("JumpButton", root, BottomRight, new Vector2(-85f, 95f), PressButton, "JUMP", null, null, new Color(0.25f, 0.7f, 0.4f, 0.85f));
         BindState(jump.gameObject, bridge, nameof(TouchUIBridge.SendJump));
 
-        Button crouch = Button("CrouchButton", root, BottomRight, new Vector2(-430f, 400f), new Vector2(190f, 150f), "CROUCH", refs.Hub, nameof(Ui_Controller.callCrouchButton), new Color(0.35f, 0.45f, 0.8f, 0.85f));
+        Button crouch = ControlButton("CrouchButton", root, BottomRight, new Vector2(-245f, 235f), SideButton, "CROUCH", refs.Hub, nameof(Ui_Controller.callCrouchButton), new Color(0.35f, 0.45f, 0.8f, 0.85f));
         gm.crouchButton = crouch.gameObject;
-        Button stand = Button("StandUpButton", root, BottomRight, new Vector2(-430f, 400f), new Vector2(190f, 150f), "STAND", refs.Hub, nameof(Ui_Controller.onStandUpButtonPressed), new Color(0.35f, 0.45f, 0.8f, 0.85f));
+        Button stand = ControlButton("StandUpButton", root, BottomRight, new Vector2(-245f, 235f), SideButton, "STAND", refs.Hub, nameof(Ui_Controller.onStandUpButtonPressed), new Color(0.35f, 0.45f, 0.8f, 0.85f));
         stand.gameObject.SetActive(false);
         gm.standUpButton = stand.gameObject;
 
-        Slider stamina = Slider("StaminaSlider", root, BottomLeft, new Vector2(300f, 530f), new Vector2(340f, 26f), 0f, 1f, 1f, new Color(0.3f, 0.85f, 0.35f));
+        Slider stamina = Slider("StaminaSlider", root, TopCenter, new Vector2(0f, -150f), new Vector2(300f, 22f), 0f, 1f, 1f, new Color(0.3f, 0.85f, 0.35f));
         stamina.interactable = false;
         gm.staminaSlider = stamina;
     }
@@ -56,8 +65,11 @@ public static partial class LevelScene
         follow!.offset = Quaternion.Euler(0f, yaw, 0f) * CameraOffset;
         follow.lookAtTarget = true;
         follow.lookOffset = new Vector3(0f, 0.1f, 0f);
-        follow.collisionLayers = LayerMask.GetMask("Obstacles", "collisionLayers", "Drawer");
+        // Walls, shelves, cabinets, door leaves, floors and ramps: the view never leaves the room.
+        follow.collisionLayers = LayerMask.GetMask("Obstacles", "collisionLayers", "Drawer", "pushableLayer", "Ground", "Ramp");
         follow.collisionRadius = 0.25f;
+        follow.minDistance = CameraMinDistance;
+        follow.maxHeight = EnvironmentBuilder.LowestWallTop(refs.Level) - 0.3f;
         refs.Camera.transform.localPosition = Vector3.zero;
         refs.Camera.transform.localRotation = Quaternion.identity;
     }
@@ -74,11 +86,11 @@ public static partial class LevelScene
 
     private static void AddJoystick(Transform root, TouchUIBridge bridge)
     {
-        RectTransform stickBase = Element("Joystick", root, BottomLeft, new Vector2(300f, 300f), new Vector2(340f, 340f), typeof(Image), typeof(TouchJoystick));
+        RectTransform stickBase = Element("Joystick", root, BottomLeft, new Vector2(210f, 210f), new Vector2(300f, 300f), typeof(Image), typeof(TouchJoystick));
         Image baseImage = stickBase.GetComponent<Image>()!;
         baseImage.sprite = Sprites.Disc;
         baseImage.color = new Color(1f, 1f, 1f, 0.22f);
-        RectTransform knob = Element("Knob", stickBase, Center, Vector2.zero, new Vector2(150f, 150f), typeof(Image));
+        RectTransform knob = Element("Knob", stickBase, Center, Vector2.zero, new Vector2(130f, 130f), typeof(Image));
         Image knobImage = knob.GetComponent<Image>()!;
         knobImage.sprite = Sprites.Disc;
         knobImage.color = new Color(1f, 1f, 1f, 0.6f);
@@ -87,8 +99,18 @@ public static partial class LevelScene
         TouchJoystick stick = stickBase.GetComponent<TouchJoystick>()!;
         stick.baseRect = stickBase;
         stick.knobRect = knob;
-        stick.maxDistance = 110f;
+        stick.maxDistance = 95f;
         stick.onJoystickMove.AddPersistentListener(bridge, nameof(TouchUIBridge.SendMove));
+    }
+
+    /// <summary>A control button whose caption is sized to fit its width (the small buttons carry words like "TAKE CART").</summary>
+    private static Button ControlButton(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, string caption, EngineObject? target, string? method, Color color)
+    {
+        Button button = Button(name, parent, anchor, offset, size, caption, target, method, color);
+        Text? text = button.transform.Find("Caption")?.GetComponent<Text>();
+        // About 0.6 of the font size per capital letter, with a margin at each side.
+        if (text.IsAlive()) text!.fontSize = (int)MathF.Min(text.fontSize, size.x * 0.85f / (0.6f * Math.Max(1, caption.Length)));
+        return button;
     }
 
     /// <summary>Gives a button a held state that reaches the bridge (true on press, false on release).</summary>

@@ -31,6 +31,9 @@ public static partial class LevelScene
         mapCam.clearFlags = CameraClearFlags.SolidColor;
         mapCam.backgroundColor = new Color(0.1f, 0.1f, 0.12f);
         mapCam.depth = -1f;
+        // Its own light: the walls stand out from the floor in lit and dark levels alike.
+        mapCam.flatLighting = true;
+        mapCam.flatLightHeight = 3f;
         mapCamObject.AddComponent<MinimapFollow>();
 
         Image frame = Panel("MinimapPanel", root, TopLeft, new Vector2(150f, -270f), new Vector2(260f, 260f), new Color(0f, 0f, 0f, 0.6f));

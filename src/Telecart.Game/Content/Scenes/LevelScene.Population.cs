@@ -40,6 +40,8 @@ public static partial class LevelScene
         // The monsters' blows play the level's hit sound.
         if (!refs.Manager.HitSound.IsAlive()) refs.Manager.HitSound = SoundLibrary.Load("monster_hit");
 
+        new GameObject("FallRecovery").AddComponent<FallRecovery>().floorY = level.Floors.Min(f => f.Y);
+
         new GameObject("WaypointAutoAssigner").AddComponent<WaypointAutoAssigner>();
         foreach (WaypointGroup group in level.WaypointGroups)
         {

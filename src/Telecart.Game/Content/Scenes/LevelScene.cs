@@ -36,7 +36,7 @@ public static partial class LevelScene
     public static void Build(Scene scene, LevelDefinition level)
     {
         ProjectSetup.Apply();
-        string envKey = "Level" + scene.buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string envKey = GameObjectSpawner.EnvironmentKey(scene.buildIndex);
         AssetCatalogue assets = EngineRuntime.Current.Assets;
         assets.Register(envKey, () => EnvironmentBuilder.Build(level));
         GameTemplates.RegisterAll(assets);
@@ -54,6 +54,7 @@ public static partial class LevelScene
         AddFirstPersonUi(refs);
         AddSettings(refs);
         AddTutorial(refs);
+        AddKeyControls(refs);
     }
 
     /// <summary>What the builder's facets share while one level is built.</summary>
@@ -81,9 +82,13 @@ public static partial class LevelScene
     /// <summary>The first-run tutorial's note panels.</summary>
     static partial void AddTutorial(LevelRefs refs);
 
+    /// <summary>The keyboard and gamepad table over the on-screen controls and dialogs.</summary>
+    static partial void AddKeyControls(LevelRefs refs);
+
     private static void AddLighting(LevelDefinition level)
     {
-        RenderSettings.ambientLight = level.Dark ? new Color(0.05f, 0.05f, 0.07f) : new Color(0.30f, 0.29f, 0.32f);
+        // A dark level keeps a dim blue floor of light: the player and the shop still read as shapes.
+        RenderSettings.ambientLight = level.Dark ? new Color(0.13f, 0.13f, 0.18f) : new Color(0.30f, 0.29f, 0.32f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = level.Dark ? new Color(0.01f, 0.01f, 0.02f) : new Color(0.55f, 0.6f, 0.68f);
         RenderSettings.fogStartDistance = 15f;

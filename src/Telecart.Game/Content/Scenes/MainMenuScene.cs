@@ -59,16 +59,18 @@ public static class MainMenuScene
     // stored volumes reach the music as soon as the menu starts, not only when the dialog opens.
     private static GameObject AddSettings(Transform root)
     {
-        GameObject dialog = Dialog("SettingsPanel", root, "Settings", new Vector2(1000f, 660f));
+        GameObject dialog = Dialog("SettingsPanel", root, "Settings", SettingsBox);
         Transform box = BoxOf(dialog);
         var settings = new GameObject("SettingsManager").AddComponent<SettingsManager>();
-        settings.musicVolumeSlider = SliderRow("MusicVolumeSlider", box, 130f, "Music", 0f, 1f);
-        settings.sfxVolumeSlider = SliderRow("SFXVolumeSlider", box, 20f, "Sound Effects", 0f, 1f);
-        settings.swipeSpeedSlider = SliderRow("SwipeSpeedSlider", box, -90f, "Swipe Speed", MinSwipeSpeed, MaxSwipeSpeed);
+        settings.musicVolumeSlider = SliderRow("MusicVolumeSlider", box, 180f, "Music", 0f, 1f);
+        settings.sfxVolumeSlider = SliderRow("SFXVolumeSlider", box, 70f, "Sound Effects", 0f, 1f);
+        settings.swipeSpeedSlider = SliderRow("SwipeSpeedSlider", box, -40f, "Swipe Speed", MinSwipeSpeed, MaxSwipeSpeed);
+        settings.touchControlsToggle = ToggleRow("TouchControlsToggle", box, -150f, "Touch Controls", true);
         settings.musicVolumeSlider.onValueChanged.AddPersistentListener(settings, nameof(SettingsManager.OnMusicVolumeChanged));
         settings.sfxVolumeSlider.onValueChanged.AddPersistentListener(settings, nameof(SettingsManager.OnSFXVolumeChanged));
         settings.swipeSpeedSlider.onValueChanged.AddPersistentListener(settings, nameof(SettingsManager.OnSwipeSpeedChanged));
-        Button done = RoundButton("CloseButton", box, Center, new Vector2(0f, -230f), new Vector2(400f, 110f), "Done", null, null, PlayColor);
+        settings.touchControlsToggle.onValueChanged.AddPersistentListener(settings, nameof(SettingsManager.OnTouchControlsChanged));
+        Button done = RoundButton("CloseButton", box, Center, new Vector2(0f, -280f), new Vector2(400f, 110f), "Done", null, null, PlayColor);
         done.onClick.AddPersistentListener(dialog, nameof(GameObject.SetActive), false);
         return dialog;
     }

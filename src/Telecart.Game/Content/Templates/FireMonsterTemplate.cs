@@ -22,9 +22,9 @@ public static class FireMonsterTemplate
 
         Transform chest = root.transform.Find(HumanoidSkeleton.Spine) ?? root.transform;
         Material ember = RigParts.Glow("Ember", new Color(1f, 0.4f, 0.05f), 3f);
-        RigParts.Shape(chest, "Core", PrimitiveType.Sphere, new Vector3(0f, 0.25f, 0.14f), Vector3.one * 0.18f, ember);
+        Shapes.Part(chest, "Core", PrimitiveType.Sphere, new Vector3(0f, 0.25f, 0.14f), Vector3.one * 0.18f, ember);
         Transform? head = root.transform.Find(HumanoidSkeleton.Head);
-        if (head is not null) RigParts.Shape(head, "Crest", PrimitiveType.Cube, new Vector3(0f, 0.32f, -0.02f), new Vector3(0.04f, 0.12f, 0.22f), ember);
+        if (head is not null) Shapes.Part(head, "Crest", PrimitiveType.Cube, new Vector3(0f, 0.32f, -0.02f), new Vector3(0.04f, 0.12f, 0.22f), ember);
 
         var firePoint = new GameObject("FirePoint");
         firePoint.transform.SetParent(root.transform, false);

@@ -19,8 +19,8 @@ public static class FireballTemplate
         body.mass = 0.2f;
         root.AddComponent<Fireball>();
 
-        RigParts.Shape(root.transform, "Core", PrimitiveType.Sphere, Vector3.zero, Vector3.one * 0.3f, RigParts.Glow("FireCore", new Color(1f, 0.85f, 0.3f), 4f));
-        RigParts.Shape(root.transform, "Flame", PrimitiveType.Sphere, Vector3.zero, Vector3.one * 0.45f, RigParts.Glow("Flame", new Color(1f, 0.35f, 0.05f), 2.5f));
+        Shapes.Part(root.transform, "Core", PrimitiveType.Sphere, Vector3.zero, Vector3.one * 0.3f, RigParts.Glow("FireCore", new Color(1f, 0.85f, 0.3f), 4f));
+        Shapes.Part(root.transform, "Flame", PrimitiveType.Sphere, Vector3.zero, Vector3.one * 0.45f, RigParts.Glow("Flame", new Color(1f, 0.35f, 0.05f), 2.5f));
         Light glow = root.AddComponent<Light>();
         glow.type = LightType.Point;
         glow.color = new Color(1f, 0.5f, 0.15f);

@@ -13,10 +13,11 @@ public static class PlayerFirstPerson
     /// <summary>Eye height of the first-person pivot, slightly ahead of the body's centre.</summary>
     public static readonly Vector3 PivotAt = new(0f, 1.65f, 0.1f);
 
-    public static void Attach(GameObject root, ThirdPersonMobileSettings thirdPerson)
+    public static void Attach(GameObject root)
     {
         MobileFPSSettings settings = root.AddComponent<MobileFPSSettings>();
-        settings.groundLayers = thirdPerson.whatIsGround;
+        // Jumps start from the floors and ramps only: the tops of shelves, doors, drawers and the cart are no ground to jump from.
+        settings.groundLayers = LayerMask.GetMask("Default", "Ground", "Ramp");
         MobileFirstPersonDriver driver = root.AddComponent<MobileFirstPersonDriver>();
         driver.settings = settings;
 
@@ -48,7 +49,7 @@ public static class PlayerFirstPerson
 
         FpsCameraWallPushback pushback = go.AddComponent<FpsCameraWallPushback>();
         pushback.cameraPivot = pivot.transform;
-        pushback.wallLayers = LayerMask.GetMask("Default", "Obstacles", "collisionLayers", "Drawer", "Ramp");
+        pushback.wallLayers = LayerMask.GetMask("Default", "Obstacles", "collisionLayers", "Drawer", "Ramp", "pushableLayer");
         go.transform.localPosition = new Vector3(0f, 0f, pushback.defaultCameraDistance);
     }
 

@@ -64,7 +64,7 @@ public static class PlayerTemplate
         Anchor(hand.gameObject, "RightHand", new Vector3(0f, -0.08f, 0.05f), "RightHand");
         // The torch clip holds the left hand up.
         AddTorch(root.transform.Find(HumanoidSkeleton.HandL)!.gameObject);
-        PlayerFirstPerson.Attach(root, settings);
+        PlayerFirstPerson.Attach(root);
         return root;
     }
 

@@ -4,7 +4,10 @@ namespace Telecart.Game.MobileController;
 
 /// <summary>
 /// The third-person camera rig: follows a point on the player at a world-space offset, pulls in
-/// in front of walls between them, and optionally looks at the player.
+/// in front of walls, doors and shelves between them, and optionally looks at the player. When a
+/// wall behind leaves less than <see cref="minDistance"/>, the rig climbs over the player's
+/// shoulder instead of pressing into his head; it never rises above <see cref="maxHeight"/> (the
+/// walls' top) and never ends a frame on the far side of anything in <see cref="collisionLayers"/>.
 /// </summary>
 public class SimpleCameraFollow : Behaviour
 {
@@ -17,34 +20,103 @@ public class SimpleCameraFollow : Behaviour
     public LayerMask collisionLayers;
     public float collisionRadius = 0.3f;
     public float cameraPadding = 0.2f;
+    /// <summary>Nearest the rig stays to the target by climbing over the shoulder (0 turns the climb off).</summary>
+    public float minDistance;
+    /// <summary>Highest the rig goes, in world metres (the top of the level's walls less a margin).</summary>
+    public float maxHeight = float.PositiveInfinity;
 
     /// <summary>Nearest the rig comes to the target when a wall is in the way.</summary>
     public const float MinWallDistance = 0.5f;
 
+    /// <summary>A target that moves further than this in one frame was put somewhere (spawn, heal): the rig jumps with it.</summary>
+    public const float JumpDistance = 2f;
+
+    private const int ClimbSteps = 5;
+    private const float SteepestPitch = 88f;
+
+    private bool following;
+    private Vector3 lastTarget;
+
     protected override void LateUpdate()
     {
-        if (!target.IsAlive()) return;
+        if (!target.IsAlive())
+        {
+            following = false;
+            return;
+        }
         Vector3 p = target!.position;
         Vector3 desired = DesiredPosition(p);
-        Vector3 current = transform.position;
+        bool jumped = !following || (p - lastTarget).sqrMagnitude > JumpDistance * JumpDistance;
+        following = true;
+        lastTarget = p;
         Vector3 next = desired;
-        if (smoothFollow)
+        if (smoothFollow && !jumped)
         {
             float t = Mathf.Clamp(followSpeed * Time.deltaTime, 0f, 1f);
-            next = current + (desired - current) * t;
+            Vector3 current = transform.position;
+            // The eased path may cut behind a wall the target just passed: keep the line of sight,
+            // and where that would bring the rig into his head, take the wanted spot at once.
+            Vector3 eased = Clear(p, current + (desired - current) * t);
+            next = (eased - p).sqrMagnitude >= minDistance * minDistance || (eased - p).sqrMagnitude >= (desired - p).sqrMagnitude ? eased : desired;
         }
         transform.position = next;
         if (lookAtTarget) transform.LookAt(p + lookOffset);
     }
 
-    /// <summary>Where the rig wants to be for a target at p: the full offset, or nearer when a wall stands between.</summary>
+    /// <summary>
+    /// Where the rig wants to be for a target at p: along the offset as far as walls and the
+    /// ceiling allow; when that is nearer than <see cref="minDistance"/>, along the first steeper
+    /// direction that leaves room (or the roomiest one tried).
+    /// </summary>
     public Vector3 DesiredPosition(Vector3 p)
     {
         float dist = offset.magnitude;
         if (dist <= 0.00001f) return p;
         Vector3 dir = offset / dist;
-        if (!Physics.SphereCast(p, collisionRadius, dir, out RaycastHit hit, dist, collisionLayers)) return p + offset;
-        return p + dir * WallDistance(hit.distance, dist);
+        float d = FreeDistance(p, dir, dist);
+        if (d >= minDistance || d >= dist) return p + dir * d;
+
+        Vector3 flat = new(dir.x, 0f, dir.z);
+        if (flat.sqrMagnitude < 1e-6f) return p + dir * d;
+        flat.Normalize();
+        float pitch = MathF.Asin(Mathf.Clamp(dir.y, -1f, 1f)) * Mathf.Rad2Deg;
+        Vector3 best = dir;
+        float bestDistance = d;
+        float step = (SteepestPitch - pitch) / ClimbSteps;
+        for (int i = 1; i <= ClimbSteps && step > 0f; i++)
+        {
+            float pr = (pitch + step * i) * Mathf.Deg2Rad;
+            Vector3 steeper = flat * MathF.Cos(pr) + Vector3.up * MathF.Sin(pr);
+            float free = FreeDistance(p, steeper, dist);
+            if (free > bestDistance)
+            {
+                best = steeper;
+                bestDistance = free;
+            }
+            if (free >= minDistance) break;
+        }
+        return p + best * bestDistance;
+    }
+
+    /// <summary>How far along dir (unit) from p the rig may stand, up to dist: short of walls and under the ceiling.</summary>
+    private float FreeDistance(Vector3 p, Vector3 dir, float dist)
+    {
+        float d = dist;
+        if (Physics.SphereCast(p, collisionRadius, dir, out RaycastHit hit, dist, collisionLayers, QueryTriggerInteraction.Ignore))
+            d = MathF.Min(WallDistance(hit.distance, dist), hit.distance);
+        if (dir.y > 1e-4f && float.IsFinite(maxHeight)) d = MathF.Min(d, MathF.Max(0f, (maxHeight - p.y) / dir.y));
+        return d;
+    }
+
+    /// <summary>The point on the line from p to a wanted spot that is still in clear view of p.</summary>
+    private Vector3 Clear(Vector3 p, Vector3 wanted)
+    {
+        Vector3 v = wanted - p;
+        float len = v.magnitude;
+        if (len < 1e-4f) return wanted;
+        Vector3 dir = v / len;
+        float d = FreeDistance(p, dir, len);
+        return d >= len ? wanted : p + dir * d;
     }
 
     /// <summary>

@@ -17,10 +17,9 @@ public class MobileFirstPersonDriver : Behaviour
     private float _pitch;
     private float _rotationVelocity;
     private float _currentSpeed;
-    private float _verticalSpeed;
-    private readonly float _terminalVelocity = 53f;
-    private float _jumpCooldownTimer;
-    private float _fallTimer;
+    private JumpAndFall _vertical;
+    private bool? loggedRunPressed;
+    private bool? loggedMoving;
 
     private CharacterController? _characterController;
     private MobileInputHandler? _input;
@@ -40,7 +39,7 @@ public class MobileFirstPersonDriver : Behaviour
     public float CurrentSpeed => _currentSpeed;
 
     /// <summary>The vertical speed, up positive, m/s.</summary>
-    public float VerticalSpeed => _verticalSpeed;
+    public float VerticalSpeed => _vertical.Speed;
 
     /// <summary>The look pitch of the driver's own look step, degrees.</summary>
     public float Pitch => _pitch;
@@ -53,8 +52,7 @@ public class MobileFirstPersonDriver : Behaviour
         _hasAnim = _anim.IsAlive();
         if (settings.IsAlive())
         {
-            _jumpCooldownTimer = settings!.jumpCooldown;
-            _fallTimer = settings.fallTimeout;
+            _vertical = new JumpAndFall(settings!.jumpCooldown, settings.fallTimeout);
         }
         GameManager? gm = GameManager.Instance;
         sprintButtonComponent = gm.IsAlive() && gm!.sprintButton.IsAlive() ? gm.sprintButton : null;
@@ -80,7 +78,10 @@ public class MobileFirstPersonDriver : Behaviour
     {
         if (!settings.IsAlive() || !_characterController.IsAlive() || !_input.IsAlive()) return;
         bool moving = _input!.movementInput.sqrMagnitude >= 1e-10f;
-        Log.Info($"[FPS DRIVER] Run Pressed: {_input.runPressed} | Is Moving: {moving}");
+        if (loggedRunPressed != _input.runPressed || loggedMoving != moving)
+            Log.Info($"[FPS DRIVER] Run Pressed: {_input.runPressed} | Is Moving: {moving}");
+        loggedRunPressed = _input.runPressed;
+        loggedMoving = moving;
         HandleStaminaAndSprinting(moving);
         CheckGrounded();
         ApplyGravityAndJump();
@@ -95,39 +96,37 @@ public class MobileFirstPersonDriver : Behaviour
     private void CheckGrounded()
     {
         Vector3 probe = transform.position + Vector3.down * settings!.groundCheckOffset;
-        isGrounded = Physics.CheckSphere(probe, settings.groundCheckRadius, settings.groundLayers, QueryTriggerInteraction.Ignore);
+        // The probe is wider than the capsule, so beside a wall, shelf, door or cart it reaches
+        // their sides: only a probe hit while the controller also stands on something counts,
+        // else a held jump starts again every frame and climbs what the player stands against.
+        isGrounded = _characterController!.isGrounded
+            && Physics.CheckSphere(probe, settings.groundCheckRadius, settings.groundLayers, QueryTriggerInteraction.Ignore);
         SetAnimBool(_idGrounded, isGrounded);
+    }
+
+    /// <summary>Levels the look: the camera target and the driver's pitch back to the horizon.</summary>
+    public void LevelView()
+    {
+        _pitch = 0f;
+        if (cameraTarget.IsAlive()) cameraTarget!.transform.localRotation = Quaternion.identity;
     }
 
     private void ApplyGravityAndJump()
     {
         MobileFPSSettings s = settings!;
-        float dt = Time.deltaTime;
-        if (isGrounded)
+        switch (_vertical.Step(isGrounded, _input!, s.jumpHeight, s.gravity, s.jumpCooldown, s.fallTimeout, Time.deltaTime))
         {
-            _fallTimer = s.fallTimeout;
-            if (_verticalSpeed < 0f) _verticalSpeed = -2f;
-            // The press is kept on the ground: each frame of the rise that still touches the ground jumps again.
-            if (_input!.jumpPressed && _jumpCooldownTimer <= 0f)
-            {
-                _verticalSpeed = MathF.Sqrt(MathF.Max(0f, s.jumpHeight * -2f * s.gravity));
+            case JumpAndFall.Outcome.Jumped:
                 SetAnimBool(_idJump, true);
-            }
-            else
-            {
+                break;
+            case JumpAndFall.Outcome.OnGround:
                 SetAnimBool(_idJump, false);
                 SetAnimBool(_idFall, false);
-            }
-            if (_jumpCooldownTimer > 0f) _jumpCooldownTimer -= dt;
+                break;
+            case JumpAndFall.Outcome.FreeFall:
+                SetAnimBool(_idFall, true);
+                break;
         }
-        else
-        {
-            _jumpCooldownTimer = s.jumpCooldown;
-            if (_fallTimer > 0f) _fallTimer -= dt;
-            else SetAnimBool(_idFall, true);
-            _input!.jumpPressed = false;
-        }
-        if (_verticalSpeed < _terminalVelocity) _verticalSpeed += s.gravity * dt;
     }
 
     private void HandleMovement(bool moving)
@@ -153,7 +152,7 @@ public class MobileFirstPersonDriver : Behaviour
             Vector3 wish = transform.right * input.x + transform.forward * input.y;
             direction = wish.magnitude > 0.00001f ? wish.normalized : Vector3.zero;
         }
-        _characterController.Move(direction * (_currentSpeed * dt) + Vector3.up * (_verticalSpeed * dt));
+        _characterController.Move(direction * (_currentSpeed * dt) + Vector3.up * (_vertical.Speed * dt));
 
         SetAnimFloat(_idSpeed, targetSpeed * MathF.Min(inputMagnitude, 1f));
         SetAnimFloat(_idMotion, inputMagnitude);

@@ -12,30 +12,21 @@ public partial class ThirdPersonMobileDriver
     private void ProcessJumpAndGravity()
     {
         ThirdPersonMobileSettings s = settings!;
-        float dt = Time.deltaTime;
-        if (onGround)
+        switch (vertical.Step(onGround, inputModule!, s.jumpHeight, s.downwardForce, s.jumpReset, s.airTimeDelay, Time.deltaTime))
         {
-            fallTimer = s.airTimeDelay;
-            SetAnimBool(idJump, false);
-            SetAnimBool(idFall, false);
-            if (verticalMotion < 0f) verticalMotion = -2f;
-            // The press is kept on the ground: each frame of the rise that still touches the ground jumps again.
-            if (inputModule!.jumpPressed && jumpTimer <= 0f)
-            {
-                verticalMotion = MathF.Sqrt(MathF.Max(0f, s.jumpHeight * -2f * s.downwardForce));
+            case JumpAndFall.Outcome.OnGround:
+                SetAnimBool(idJump, false);
+                SetAnimBool(idFall, false);
+                break;
+            case JumpAndFall.Outcome.Jumped:
                 SetAnimBool(idJump, true);
-                if (audioSrc.IsAlive() && s.jumpSound.IsAlive()) audioSrc!.PlayOneShot(s.jumpSound, s.footstepVolume);
-            }
-            if (jumpTimer > 0f) jumpTimer -= dt;
+                SetAnimBool(idFall, false);
+                if (audioSrc.IsAlive() && s.jumpSound.IsAlive()) audioSrc.PlayOneShot(s.jumpSound, s.footstepVolume);
+                break;
+            case JumpAndFall.Outcome.FreeFall:
+                SetAnimBool(idFall, true);
+                break;
         }
-        else
-        {
-            jumpTimer = s.jumpReset;
-            if (fallTimer > 0f) fallTimer -= dt;
-            else SetAnimBool(idFall, true);
-            inputModule!.jumpPressed = false;
-        }
-        if (verticalMotion < maxDropSpeed) verticalMotion += s.downwardForce * dt;
     }
 
     private void DriveCharacter(bool moving)
@@ -78,7 +69,7 @@ public partial class ThirdPersonMobileDriver
 
         // Computed also with the stick released: the character coasts along its last heading.
         Vector3 moveDirection = (Quaternion.Euler(0f, desiredRotation, 0f) * Vector3.forward).normalized;
-        charController.Move(moveDirection * (moveSpeed * dt) + Vector3.up * (verticalMotion * dt));
+        charController.Move(moveDirection * (moveSpeed * dt) + Vector3.up * (vertical.Speed * dt));
 
         SetAnimFloat(idSpeed, blendValue);
         SetAnimFloat(idMotion, inputMagnitude);

@@ -58,6 +58,9 @@ public partial class ThirdPersonMobileDriver
     {
         isDead = false;
         if (hasAnim && anim.IsAlive()) anim!.SetBool("isDead", false);
+        // Both revives come through here: a player revived in first person looks ahead again.
+        ViewModeManager? view = GetComponent<ViewModeManager>();
+        if (view.IsAlive()) view!.LevelFirstPersonView();
     }
 
     /// <summary>Animation event of the walking and running clips.</summary>

@@ -25,10 +25,7 @@ public partial class ThirdPersonMobileDriver : Behaviour
     private float pitch;
     private float moveSpeed;
     private float turningVelocity;
-    private float verticalMotion;
-    private readonly float maxDropSpeed = 53f;
-    private float jumpTimer;
-    private float fallTimer;
+    private JumpAndFall vertical;
     private float blendValue;
     private float desiredRotation;
     private float currentStamina;
@@ -91,8 +88,7 @@ public partial class ThirdPersonMobileDriver : Behaviour
         SetupAnimIDs();
         if (settings.IsAlive())
         {
-            jumpTimer = settings!.jumpReset;
-            fallTimer = settings.airTimeDelay;
+            vertical = new JumpAndFall(settings!.jumpReset, settings.airTimeDelay);
         }
         currentStamina = gm.IsAlive() ? gm!.maxStamina : 0f;
         if (sprintButtonComponent.IsAlive()) sprintButtonComponent!.interactable = true;

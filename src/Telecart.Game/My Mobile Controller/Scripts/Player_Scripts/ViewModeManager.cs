@@ -84,6 +84,13 @@ public class ViewModeManager : Behaviour
         if (eyeRight.IsAlive()) eyeRight!.SetActive(!toFirstPerson);
     }
 
+    /// <summary>Brings the first-person look back to the horizon, in the driver and in the look zone.</summary>
+    public void LevelFirstPersonView()
+    {
+        if (fps_Mode.IsAlive()) fps_Mode!.LevelView();
+        if (fps_Swippe.IsAlive()) fps_Swippe!.LevelView();
+    }
+
     private void SetZones(bool firstPerson)
     {
         if (fps_Swippe.IsAlive()) fps_Swippe!.enabled = firstPerson;

@@ -38,6 +38,13 @@ public class FPSCameraSwipeZone : Behaviour, IPointerDownHandler, IDragHandler, 
         ApplyPitch();
     }
 
+    /// <summary>Levels the look: the next swipe tilts from the horizon.</summary>
+    public void LevelView()
+    {
+        pitch = 0f;
+        ApplyPitch();
+    }
+
     private void ApplyPitch()
     {
         if (cameraTarget.IsAlive()) cameraTarget!.localRotation = Quaternion.Euler(pitch, 0f, 0f);

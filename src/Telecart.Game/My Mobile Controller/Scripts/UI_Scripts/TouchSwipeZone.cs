@@ -50,8 +50,12 @@ public class TouchSwipeZone : Behaviour, IPointerDownHandler, IDragHandler, IPoi
     {
         Vector2 delta = eventData.position - lastTouchPos;
         lastTouchPos = eventData.position;
-        yaw += delta.x * baseHorizontalSensitivity * sensitivityMultiplier;
-        pitch = Mathf.Clamp(pitch - delta.y * baseVerticalSensitivity * sensitivityMultiplier, minPitch, maxPitch);
+        float nextYaw = yaw + delta.x * baseHorizontalSensitivity * sensitivityMultiplier;
+        float nextPitch = Mathf.Clamp(pitch - delta.y * baseVerticalSensitivity * sensitivityMultiplier, minPitch, maxPitch);
+        // The rig must never take a NaN: a swipe that does not give a finite angle is dropped.
+        if (!float.IsFinite(nextYaw) || !float.IsFinite(nextPitch)) return;
+        yaw = nextYaw;
+        pitch = nextPitch;
         UpdateCameraOffset();
     }
 

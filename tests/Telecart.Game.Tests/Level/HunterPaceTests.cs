@@ -5,10 +5,9 @@ using Telecart.Game.Content.Levels;
 using Telecart.Game.MobileController;
 using Telecart.Game.Scripts;
 using Telecart.Game.Tests.Beam;
-using Telecart.Game.Tests.Level;
 using Telecart.Game.Tests.Npc;
 
-namespace Telecart.Game.Tests.Levels;
+namespace Telecart.Game.Tests.Level;
 
 /// <summary>A level's pace for its monsters: how fast they run and how soon they give up a chase.</summary>
 public class HunterPaceTests
@@ -60,11 +59,11 @@ public class HunterPaceTests
     }
 
     [Theory]
-    [MemberData(nameof(ShippedLevel.Names), MemberType = typeof(ShippedLevel))]
+    [MemberData(nameof(LevelFixture.ShippedLevels), MemberType = typeof(LevelFixture))]
     public void Sprinting_outruns_every_hunter_and_the_first_levels_are_outwalked(string name)
     {
         using var host = new TestHost();
-        GameManager gm = ShippedLevel.Start(host, name);
+        GameManager gm = LevelFixture.StartBuilt(host, name);
         ThirdPersonMobileSettings legs = gm.player!.GetComponent<ThirdPersonMobileSettings>()!;
         bool firstLevels = int.Parse(name["Level".Length..], System.Globalization.CultureInfo.InvariantCulture) <= 3;
         foreach (GameObject monster in gm.monsters)

@@ -6,7 +6,7 @@ using Telecart.Game.Content.Levels;
 using Telecart.Game.Content.Templates;
 using Telecart.Game.Scripts;
 
-namespace Telecart.Game.Tests.Levels;
+namespace Telecart.Game.Tests.Level;
 
 /// <summary>Every level file shipped with the game: it loads, starts, and everything the player needs lies on one walkable region.</summary>
 public class LevelFileTests
@@ -15,25 +15,23 @@ public class LevelFileTests
     private const float ItemReach = 1f;
     private const float CheckpointHalf = 1.2f;
 
-    public static TheoryData<string> LevelFiles() => ShippedLevel.Names();
-
     [Fact]
     public void Every_build_position_has_a_level_file_of_its_own()
     {
-        Assert.Equal(Enumerable.Range(1, GameContent.LevelCount), ShippedLevel.Numbers());
+        Assert.Equal(Enumerable.Range(1, GameContent.LevelCount).Select(n => "Level" + n), LevelFolder.LevelNames());
         // No file is another's copy under a new number: each lays out walls and shelves of its own.
         var layouts = new Dictionary<string, string>();
-        foreach (int n in ShippedLevel.Numbers())
+        foreach (string name in LevelFolder.LevelNames())
         {
-            LevelDefinition level = LevelFileParser.LoadLevel("Level" + n);
+            LevelDefinition level = LevelFileParser.LoadLevel(name);
             string layout = string.Join(";", level.Walls) + "|" + string.Join(";", level.Shelves);
-            Assert.False(layouts.TryGetValue(layout, out string? twin), $"Level{n} has the layout of {twin}");
-            layouts[layout] = "Level" + n;
+            Assert.False(layouts.TryGetValue(layout, out string? twin), $"{name} has the layout of {twin}");
+            layouts[layout] = name;
         }
     }
 
     [Theory]
-    [MemberData(nameof(LevelFiles))]
+    [MemberData(nameof(LevelFixture.ShippedLevels), MemberType = typeof(LevelFixture))]
     public void The_file_keeps_its_counts_and_the_checkpoint_clear_of_the_spawns(string name)
     {
         LevelDefinition level = LevelFileParser.LoadLevel(name);
@@ -50,11 +48,11 @@ public class LevelFileTests
     }
 
     [Theory]
-    [MemberData(nameof(LevelFiles))]
+    [MemberData(nameof(LevelFixture.ShippedLevels), MemberType = typeof(LevelFixture))]
     public void The_level_starts_and_items_cart_checkpoint_and_routes_share_the_players_region(string name)
     {
         using var host = new TestHost();
-        GameManager gm = ShippedLevel.Start(host, name);
+        GameManager gm = LevelFixture.StartBuilt(host, name);
         Assert.False(host.Logs.Entries.Any(e => e.Level == LogLevel.Error), string.Join("\n", host.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
         LevelDefinition level = LevelFileParser.LoadLevel(name);
 

@@ -1,7 +1,7 @@
 using Telecart.Engine.Core;
 using Telecart.Game.Content.Levels;
 
-namespace Telecart.Game.Tests.Levels;
+namespace Telecart.Game.Tests.Level;
 
 /// <summary>The level file's look statements: themes, single parts overriding them in any order, and errors naming the line.</summary>
 public class LevelLookTests

@@ -5,7 +5,7 @@ using Telecart.Game.Scripts;
 using Telecart.Game.Tests.Beam;
 using Xunit.Abstractions;
 
-namespace Telecart.Game.Tests.Levels;
+namespace Telecart.Game.Tests.Level;
 
 /// <summary>
 /// The cart, dragged by play, rides up each level's ramp onto its raised floor, comes back down
@@ -30,7 +30,7 @@ public class LevelCartRoadTests(ITestOutputHelper output)
     public void The_cart_goes_up_the_ramp_and_back_to_the_checkpoint(string name, float[] road, float platform)
     {
         using var host = new TestHost();
-        GameManager gm = ShippedLevel.Start(host, name);
+        GameManager gm = LevelFixture.StartBuilt(host, name);
         foreach (GameObject monster in gm.monsters) monster.SetActive(false);
         foreach (GameObject mate in GameObject.FindGameObjectsWithTag("TeamMates")) mate.SetActive(false);
         // The doors stand open: their buttons are proved elsewhere.

@@ -1,0 +1,118 @@
+using Telecart.Engine.Core;
+using Telecart.Engine.Hosting;
+using Telecart.Engine.Navigation;
+using Telecart.Engine.Physics;
+using Telecart.Game.Content.Levels;
+using Telecart.Game.Content.Scenes;
+using Telecart.Game.MobileController;
+using Telecart.Game.Scripts;
+using Telecart.Game.Tests.Level;
+
+namespace Telecart.Game.Tests.PlayerControl;
+
+/// <summary>
+/// The third-person view in real levels: the player stands along every wall and with his back to
+/// every door, the camera is swiped all the way round, and it never leaves the room, never looks
+/// through a wall or a closed door and never presses into his head.
+/// </summary>
+public class CameraInTheRoomTests
+{
+    private const float SaneMinimum = 1.0f;
+
+    [Theory]
+    [InlineData("Level1")]
+    [InlineData("Level3")]
+    [InlineData("Level4")]
+    [InlineData("Level8")]
+    public void Along_every_wall_and_door_the_swiped_camera_stays_in_the_room(string name)
+    {
+        using var host = new TestHost();
+        GameManager gm = LevelFixture.StartBuilt(host, name);
+        LevelDefinition level = LevelFileParser.LoadLevel(name);
+        foreach (GameObject monster in GameObject.FindGameObjectsWithTag("Monster")) monster.SetActive(false);
+        var rig = GameObject.FindWithTag("SimpleCameraRig")!.GetComponent<SimpleCameraFollow>()!;
+        Transform player = gm.player!.transform;
+        int mask = rig.collisionLayers;
+        (float x0, float z0, float x1, float z1) = Bounds(level);
+
+        int stands = 0;
+        foreach (Vector3 spot in StandingSpots(level, player.position))
+        {
+            player.position = spot;
+            Physics.SyncTransforms();
+            host.Step(3);
+            for (int swipe = 0; swipe < 8; swipe++)
+            {
+                // Round the player in eighths, dipping low and climbing high on the way.
+                float dy = swipe % 3 == 0 ? -160f : swipe % 3 == 1 ? 200f : 0f;
+                host.Drag(new Vector2(820f, 560f), new Vector2(1045f, 560f + dy), frames: 6);
+                host.Step(4);
+                Vector3 eye = rig.target!.position;
+                Vector3 cam = rig.transform.position;
+                string where = $"{name}: player at ({spot.x:0.0}, {spot.z:0.0}), offset {rig.offset}, camera at {cam}";
+                Assert.True(cam.x > x0 && cam.x < x1 && cam.z > z0 && cam.z < z1, where + " is outside the shop");
+                Assert.InRange(cam.y, 0.15f, rig.maxHeight + 0.01f);
+                Vector3 look = cam - eye;
+                Assert.False(Physics.Raycast(eye, look.normalized, out RaycastHit hit, look.magnitude, mask, QueryTriggerInteraction.Ignore),
+                    $"{where}: {hit.collider?.name} stands between the camera and the player");
+                Assert.True(look.magnitude >= SaneMinimum, $"{where} is {look.magnitude:0.00} m from his head");
+            }
+            stands++;
+        }
+        Assert.True(stands > 20, $"{name}: only {stands} spots along the walls");
+    }
+
+    [Fact]
+    public void A_level_starts_with_the_camera_behind_the_player_in_the_room()
+    {
+        foreach (string name in (string[])["Level1", "Level3", "Level5", "Level6"])
+        {
+            using var host = new TestHost();
+            GameManager gm = LevelFixture.StartBuilt(host, name);
+            var rig = GameObject.FindWithTag("SimpleCameraRig")!.GetComponent<SimpleCameraFollow>()!;
+            Vector3 eye = rig.target!.position;
+            Vector3 look = rig.transform.position - eye;
+            Vector3 behind = -gm.player!.transform.forward;
+            Assert.True(look.magnitude >= SaneMinimum, $"{name}: the camera starts {look.magnitude:0.00} m from his head");
+            Assert.True(Vector3.Dot(new Vector3(look.x, 0f, look.z).normalized, behind) > 0.5f, $"{name}: the camera does not start behind the player");
+            Assert.False(Physics.Raycast(eye, look.normalized, look.magnitude, rig.collisionLayers, QueryTriggerInteraction.Ignore), $"{name}: the camera starts behind a wall");
+        }
+    }
+
+    /// <summary>Spots in the shop 0.6 m off both faces of every wall (every 2.5 m) and of every door.</summary>
+    private static IEnumerable<Vector3> StandingSpots(LevelDefinition level, Vector3 start)
+    {
+        var spots = new List<(Vector3 at, Vector3 normal)>();
+        foreach (WallSegment w in level.Walls)
+        {
+            var a = new Vector3(w.X0, 0f, w.Z0);
+            var b = new Vector3(w.X1, 0f, w.Z1);
+            float length = (b - a).magnitude;
+            Vector3 along = (b - a) / length;
+            var normal = new Vector3(-along.z, 0f, along.x);
+            for (float s = 0.6f; s < length - 0.5f; s += 2.5f) spots.Add((a + along * s, normal));
+        }
+        foreach (Placement d in level.Doors)
+            spots.Add((new Vector3(d.X, 0f, d.Z), Quaternion.Euler(0f, d.Yaw, 0f) * Vector3.forward));
+        foreach ((Vector3 at, Vector3 normal) in spots)
+            foreach (float side in (float[])[-1f, 1f])
+            {
+                Vector3 p = at + normal * (0.6f * side);
+                var path = new NavMeshPath();
+                if (NavMesh.SamplePosition(p, out NavMeshHit hit, 0.2f, NavMesh.AllAreas) && MathF.Abs(hit.position.y) < 0.2f
+                    && NavMesh.CalculatePath(start, hit.position, NavMesh.AllAreas, path) && path.status == NavMeshPathStatus.PathComplete)
+                    yield return new Vector3(p.x, hit.position.y + 0.05f, p.z);
+            }
+    }
+
+    private static (float, float, float, float) Bounds(LevelDefinition level)
+    {
+        float x0 = float.MaxValue, z0 = float.MaxValue, x1 = float.MinValue, z1 = float.MinValue;
+        foreach (FloorSlab f in level.Floors)
+        {
+            x0 = MathF.Min(x0, MathF.Min(f.X0, f.X1)); x1 = MathF.Max(x1, MathF.Max(f.X0, f.X1));
+            z0 = MathF.Min(z0, MathF.Min(f.Z0, f.Z1)); z1 = MathF.Max(z1, MathF.Max(f.Z0, f.Z1));
+        }
+        return (x0, z0, x1, z1);
+    }
+}
