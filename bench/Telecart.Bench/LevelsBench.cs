@@ -26,7 +26,7 @@ public sealed class LevelsBench : IBenchmark
         var table = new BenchTable("level", "monsters", "within 3 m at end", "frames", "mean ms", "p50 ms", "p99 ms", "max ms", "bytes/frame", "frames allocating");
         // The first level is loaded once unmeasured, so the table does not carry the JIT's first compile.
         Measure("Level1", null);
-        for (int n = 1; File.Exists(Path.Combine(LevelFileParser.LevelsFolder, $"Level{n}.txt")); n++) Measure($"Level{n}", table);
+        foreach (string level in LevelFolder.LevelNames()) Measure(level, table);
         table.Print();
     }
 

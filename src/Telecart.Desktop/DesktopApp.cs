@@ -101,7 +101,7 @@ public sealed class DesktopApp
             if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FrameMeter? meter = Meter;
             meter?.BeginFrame();
-            for (int i = 0; i < passes.Count; i++) { meter?.Begin(); DesktopPass p = passes[i]; Guard(p, "BeforeFrame", p.BeforeFrame); meter?.End(i + 1); }
+            RunPhase(Phase.BeforeFrame, meter);
             // A screenshot run steps a fixed 1/60 s so its picture does not depend on the machine's speed.
             meter?.Begin();
             if (Options.ScreenshotPath is null) host.Frame();
@@ -109,10 +109,10 @@ public sealed class DesktopApp
             meter?.End(FrameMeter.EngineSlot);
             FrameCount++;
 
-            for (int i = 0; i < passes.Count; i++) { meter?.Begin(); DesktopPass p = passes[i]; Guard(p, "Prepare", p.Prepare); meter?.End(i + 1); }
+            RunPhase(Phase.Prepare, meter);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            for (int i = 0; i < passes.Count; i++) { meter?.Begin(); DesktopPass p = passes[i]; Guard(p, "Draw", p.Draw); meter?.End(i + 1); }
+            RunPhase(Phase.Draw, meter);
             bool done = Options.ScreenshotPath is not null && FrameCount >= Options.Frames;
             if (done) code = SaveScreenshot(Options.ScreenshotPath!);
             Raylib.EndDrawing();
@@ -171,10 +171,37 @@ public sealed class DesktopApp
         finally { Raylib.UnloadImage(shot); }
     }
 
+    private enum Phase { BeforeFrame, Prepare, Draw }
+
+    // One phase of the frame on every pass, each guarded and measured. A switch rather than a
+    // delegate per pass, so the frame allocates nothing here.
+    private void RunPhase(Phase phase, FrameMeter? meter)
+    {
+        for (int i = 0; i < passes.Count; i++)
+        {
+            DesktopPass p = passes[i];
+            meter?.Begin();
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.BeforeFrame: p.BeforeFrame(); break;
+                    case Phase.Prepare: p.Prepare(); break;
+                    default: p.Draw(); break;
+                }
+            }
+            catch (Exception e) { Report(p, phase.ToString(), e); }
+            meter?.End(i + 1);
+        }
+    }
+
+    private static void Report(DesktopPass pass, string step, Exception e) =>
+        Log.Error($"{pass.GetType().Name} {step} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
     private static void Guard(DesktopPass pass, string step, Action action)
     {
         try { action(); }
-        catch (Exception e) { Log.Error($"{pass.GetType().Name} {step} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+        catch (Exception e) { Report(pass, step, e); }
     }
 
     private static int Fail(int code, string message)

@@ -60,8 +60,11 @@ public sealed class AdPass : DesktopPass
             net.Overlay.Click(point);
             return;
         }
-        foreach (Banner b in net.Banners)
+        // By index: a foreach over the read-only list would box an enumerator every frame.
+        IReadOnlyList<Banner> banners = net.Banners;
+        for (int i = 0; i < banners.Count; i++)
         {
+            Banner b = banners[i];
             if (!b.IsShowing || !b.FrameOn(ScreenSize).Contains(point)) continue;
             b.Click();
             return;
@@ -72,8 +75,9 @@ public sealed class AdPass : DesktopPass
     {
         AdNetwork? net = Network;
         if (net is null) return;
-        foreach (Banner b in net.Banners)
-            if (b.IsShowing) DrawBanner(b.FrameOn(ScreenSize));
+        IReadOnlyList<Banner> banners = net.Banners;
+        for (int i = 0; i < banners.Count; i++)
+            if (banners[i].IsShowing) DrawBanner(banners[i].FrameOn(ScreenSize));
         if (net.Overlay is null) return;
         // An ad shown during this frame has not been laid out on the window yet.
         net.Overlay.ScreenSize = ScreenSize;

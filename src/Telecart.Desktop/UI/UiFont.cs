@@ -40,11 +40,11 @@ public sealed class UiFont : IDisposable
 
     /// <summary>
     /// Breaks text into lines no wider than maxWidth at word gaps (explicit newlines kept; a word
-    /// wider than the line stays whole on its own line).
+    /// wider than the line stays whole on its own line), into lines (cleared first).
     /// </summary>
-    public List<string> Wrap(string text, float size, float maxWidth)
+    public void Wrap(string text, float size, float maxWidth, List<string> lines)
     {
-        var lines = new List<string>();
+        lines.Clear();
         foreach (string paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             string line = "";
@@ -61,7 +61,6 @@ public sealed class UiFont : IDisposable
             }
             lines.Add(line);
         }
-        return lines;
     }
 
     // Latin letters, general punctuation, arrows and a few symbols the game's labels may use.

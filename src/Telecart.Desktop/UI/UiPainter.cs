@@ -18,6 +18,7 @@ public sealed class UiPainter
 {
     private readonly GpuTextures textures;
     private readonly UiFont font;
+    private readonly TextLayouts layouts;
     private readonly List<Graphic> graphics = new();
     private readonly List<Vector2> fan = new();
 
@@ -29,7 +30,11 @@ public sealed class UiPainter
     {
         this.textures = textures;
         this.font = font;
+        layouts = new TextLayouts(font);
     }
+
+    /// <summary>Call once a frame, after every canvas is drawn.</summary>
+    public void EndFrame() => layouts.EndFrame();
 
     /// <summary>Draws a canvas so that its whole surface fills the target rectangle.</summary>
     public void DrawCanvas(Canvas canvas, Rectangle target)
@@ -137,7 +142,8 @@ public sealed class UiPainter
         if (tint.A == 0) return;
         Rectangle box = ToTarget(text.rectTransform!.GetSurfaceRect());
         float size = MathF.Max(1f, text.fontSize * text.rectTransform.GetSurfaceScale().y * scaleY);
-        List<string> lines = font.Wrap(text.text, size, box.Width);
+        TextLayout layout = layouts.Get(text, size, box.Width);
+        List<string> lines = layout.Lines;
         float lineHeight = size * 1.15f;
         float blockHeight = lineHeight * lines.Count;
         int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
@@ -147,9 +153,10 @@ public sealed class UiPainter
             1 => box.Y + (box.Height - blockHeight) * 0.5f,
             _ => box.Y + box.Height - blockHeight,
         };
-        foreach (string line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
-            float w = font.Measure(line, size).X;
+            string line = lines[i];
+            float w = layout.Widths[i];
             float x = column switch
             {
                 0 => box.X,

@@ -44,6 +44,7 @@ public sealed class UiPass : DesktopPass
         Canvas.GetScreenCanvases(canvases);
         var screen = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         foreach (Canvas c in canvases) Painter.DrawCanvas(c, screen);
+        Painter.EndFrame();
     }
 
     private void DrawWorldCanvas(Canvas canvas)

@@ -16,6 +16,9 @@ public class TeamMatAi : Behaviour
 {
     public float monsterDetectRadius = 7f;
     private readonly Collider[] nearMonsters = new Collider[32];
+    /// <summary>Each door this teammate opened: when it is due to close (scaled game time) and where his probe met it.</summary>
+    private readonly Dictionary<Animator, (float due, Vector3 point)> openedDoors = new();
+    private const float DoorCloseDelay = 3f;
     public LayerMask monsterLayer;
     public float fleeDistance = 10f;
     public Transform[] walkPoints = [];
@@ -157,13 +160,27 @@ public class TeamMatAi : Behaviour
         Animator? door = hit.collider!.GetComponentInParent<Animator>();
         if (!door.IsAlive()) return;
         door!.SetBool("Open", true);
-        StartCoroutine(CloseDoorAfterDelay(door, 3f));
+        // The latest open wins: a door closes 3 s after the teammate last found it in his way,
+        // and only once it is behind him or out of his reach (a closer per open would shut it
+        // every frame in front of him, and a leaf swung clear of the probe would shut on him).
+        bool closerWaiting = openedDoors.ContainsKey(door);
+        openedDoors[door] = (Time.time + DoorCloseDelay, hit.point);
+        if (!closerWaiting) StartCoroutine(CloseDoorAfterDelay(door));
     }
 
-    private static IEnumerator CloseDoorAfterDelay(Animator door, float delay)
+    private IEnumerator CloseDoorAfterDelay(Animator door)
     {
-        yield return new WaitForSeconds(delay);
+        while (Time.time < openedDoors[door].due || StillBefore(openedDoors[door].point)) yield return null;
+        openedDoors.Remove(door);
         if (door.IsAlive()) door.SetBool("Open", false);
+    }
+
+    /// <summary>True while a point lies ahead of the teammate within his door probe's reach.</summary>
+    private bool StillBefore(Vector3 point)
+    {
+        Vector3 to = point - transform.position;
+        to.y = 0f;
+        return to.magnitude <= doorCheckDistance && Vector3.Dot(to, transform.forward) > 0f;
     }
 
     private void CheckForMonsters()

@@ -65,7 +65,27 @@ public class DoorTests
     }
 
     [Fact]
-    public void A_teammate_opens_the_door_it_faces_and_each_closer_shuts_it_3_s_later()
+    public void A_door_a_teammate_stands_before_for_longer_than_3_s_stays_open_and_closes_once_behind_him()
+    {
+        using var arena = new NpcArena();
+        Animator leaf = Door(1.5f);
+        TeamMatAi mate = NpcArena.Character<TeamMatAi>(0f, 0f, speed: 0f, tag: "TeamMates");
+        mate.doorLayer = Engine.Core.LayerMask.GetMask("pushableLayer");
+        arena.Host.Step(3);
+        for (int frame = 0; frame < 5 * 60; frame++)
+        {
+            arena.Host.Step();
+            Assert.True(leaf.GetBool("Open"), $"shut in front of the teammate {frame} frames on");
+        }
+
+        // More than 3 s since the door was last in his way: it shuts as soon as it is behind him.
+        mate.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
+        arena.Host.StepSeconds(0.1f);
+        Assert.False(leaf.GetBool("Open"));
+    }
+
+    [Fact]
+    public void A_teammate_opens_the_door_it_faces_and_it_shuts_3_s_after_he_turned_from_it()
     {
         using var arena = new NpcArena();
         Animator leaf = Door(1.5f);

@@ -1,0 +1,73 @@
+using Telecart.Engine.Core;
+using Telecart.Engine.Hosting;
+using Telecart.Engine.Services;
+using Telecart.Game.Content.Levels;
+using Telecart.Game.Scripts;
+using Telecart.LevelBot;
+using Xunit.Abstractions;
+using static Telecart.Game.Tests.Level.LevelFixture;
+
+namespace Telecart.Game.Tests.Level;
+
+/// <summary>
+/// Every shipped level is won by the level bot, which plays from what the scene holds through
+/// the on-screen controls, on real physics, navigation and the level clock.
+/// </summary>
+public class LevelBotTests(ITestOutputHelper output)
+{
+    /// <summary>Share of the clock a level may take the bot, so a person has a margin.</summary>
+    private const float ClockShare = 0.6f;
+
+    /// <summary>Levels the bot cannot win as they are laid out, and why; each comes off the list when its level is mended.</summary>
+    private static readonly Dictionary<string, string> NotWinnable = new()
+    {
+        ["Level6"] = "Item8 lies under the monster's spawn point and is pushed through the floor at the start",
+    };
+
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        foreach (string name in LevelFolder.LevelNames().Where(n => !NotWinnable.ContainsKey(n))) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_bot_wins_with_the_hunt_off_within_sixty_percent_of_the_clock(string level)
+    {
+        using var host = new TestHost();
+        GameManager gm = StartBuilt(host, level);
+        foreach (GameObject monster in gm.monsters) monster.SetActive(false);
+        float spent = Play(host, gm, level);
+        output.WriteLine($"{level}: won in {spent:0.0} s of {gm.levelTime:0} s");
+        Assert.True(spent <= ClockShare * gm.levelTime, $"{level}: the bot needed {spent:0} s of the {gm.levelTime:0} s clock, more than {ClockShare:P0}");
+    }
+
+    [Fact]
+    public void Level1_won_by_the_bot_shows_the_win_panel_and_keeps_the_next_level_open_after_a_restart()
+    {
+        using var host = new TestHost();
+        GameManager gm = StartBuilt(host, "Level1");
+        foreach (GameObject monster in gm.monsters) monster.SetActive(false);
+        Play(host, gm, "Level1");
+
+        Assert.Equal(LevelState.Won, gm.State);
+        Assert.True(Shown(gm.winPanel));
+        Assert.Same(gm.numberSprites[gm.objectsToCollect], gm.collectedImageUI!.sprite);
+        host.Restart();
+        Assert.Equal(2, PreferenceStore.GetInt("UnlockedLevel", 1));
+    }
+
+    private float Play(TestHost host, GameManager gm, string level)
+    {
+        try
+        {
+            return new LevelBot.LevelBot(host, gm, output.WriteLine).Win();
+        }
+        catch (BotFailure failure)
+        {
+            Assert.Fail($"{level}: {failure.Message}");
+            throw;
+        }
+    }
+}
