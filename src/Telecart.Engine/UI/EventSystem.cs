@@ -17,6 +17,7 @@ public sealed partial class EventSystem : EngineModule
 
     private readonly Queue<PointerInput> queue = new();
     private readonly Dictionary<int, PointerEventData> pointers = new();
+    private readonly Dictionary<int, Vector2> lastPosted = new();
     private readonly List<Canvas> canvases = new();
     private bool cancelAtNextInput;
 
@@ -35,8 +36,32 @@ public sealed partial class EventSystem : EngineModule
         }
     }
 
-    /// <summary>Queues a raw pointer event for the next input step.</summary>
-    public static void Post(PointerInput input) => current.queue.Enqueue(input);
+    /// <summary>
+    /// Farthest a pointer may be from the screen's corner, in pixels. A position beyond it, or not a
+    /// number, comes from no real pointer and would carry a NaN or an overflow into whatever follows
+    /// the pointer (the camera, then the physics).
+    /// </summary>
+    public const float MaxPointerCoordinate = 1e5f;
+
+    /// <summary>
+    /// Queues a raw pointer event for the next input step. A down or move at an unusable position
+    /// is dropped; an up there still ends its press, at the pointer's last usable position.
+    /// </summary>
+    public static void Post(PointerInput input)
+    {
+        EventSystem es = current;
+        if (!Usable(input.position))
+        {
+            if (input.action != PointerAction.Up) return;
+            input = input with { position = es.lastPosted.GetValueOrDefault(input.pointerId) };
+        }
+        if (input.action == PointerAction.Up) es.lastPosted.Remove(input.pointerId);
+        else es.lastPosted[input.pointerId] = input.position;
+        es.queue.Enqueue(input);
+    }
+
+    private static bool Usable(Vector2 p) =>
+        float.IsFinite(p.x) && float.IsFinite(p.y) && MathF.Abs(p.x) <= MaxPointerCoordinate && MathF.Abs(p.y) <= MaxPointerCoordinate;
 
     /// <summary>Number of pointers now held down.</summary>
     public int pressedPointerCount => pointers.Count;

@@ -48,5 +48,5 @@ public readonly record struct HunterPace(float Speed, float Sight);
 /// <summary>A ceiling lamp.</summary>
 public readonly record struct CeilingLamp(Vector3 Position, float Intensity);
 
-/// <summary>A named, ordered waypoint group.</summary>
-public sealed record WaypointGroup(string Name, IReadOnlyList<Vector3> Points);
+/// <summary>A named, ordered waypoint group, and the file line that gave it.</summary>
+public sealed record WaypointGroup(string Name, IReadOnlyList<Vector3> Points, int Line = 0);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Telecart.Game.Content.Templates;
 
 namespace Telecart.Game.Content.Levels;
 
@@ -68,7 +69,7 @@ public static class LevelFileParser
             case "player": level.Player = new Placement(r.F(1), r.F(2), r.F(3), 0f); r.End(4); break;
             case "cart": level.Cart = new Placement(r.F(1), r.F(2), r.F(3), 0f); r.End(4); break;
             case "checkpoint": level.Checkpoint = new Vector3(r.F(1), 0f, r.F(2)); r.End(3); break;
-            case "teammate": level.Teammates.Add(new KeyedSpawn(r.Word(1), r.F(2), r.F(3))); r.End(4); break;
+            case "teammate": level.Teammates.Add(new KeyedSpawn(r.Key(1, GameTemplates.TeammateKeys), r.F(2), r.F(3))); r.End(4); break;
             case "monster": ParseMonster(level, r); break;
             case "waypoints": ParseWaypoints(level, r); break;
             case "look": ParseLook(level.Look, r); break;
@@ -130,7 +131,7 @@ public static class LevelFileParser
             if (r.Length != 6) throw r.Fail("a monster's pace needs both SPEED and SIGHT");
             pace = new HunterPace(r.Positive(4), r.Positive(5));
         }
-        level.Monsters.Add(new KeyedSpawn(r.Word(1), r.F(2), r.F(3), pace));
+        level.Monsters.Add(new KeyedSpawn(r.Key(1, GameTemplates.MonsterKeys), r.F(2), r.F(3), pace));
     }
 
     private static void ParseWaypoints(LevelDefinition level, Reader r)
@@ -141,7 +142,7 @@ public static class LevelFileParser
         var points = new List<Vector3>();
         for (int i = 2; i < r.Length; i += 2) points.Add(new Vector3(r.F(i), 0f, r.F(i + 1)));
         if (level.WaypointGroups.Exists(g => g.Name == name)) throw r.Fail($"waypoint group '{name}' is defined twice");
-        level.WaypointGroups.Add(new WaypointGroup(name, points));
+        level.WaypointGroups.Add(new WaypointGroup(name, points, r.Line));
     }
 
     private static void Validate(LevelDefinition level, string file)
@@ -155,6 +156,14 @@ public static class LevelFileParser
             throw new LevelFormatException($"{file}: the level needs {level.Items} items but places {level.ItemSpawns.Count}");
         if (level.ItemSpawns.Exists(i => i.InDrawer) && level.Drawers.Count == 0)
             throw new LevelFormatException($"{file}: an item lies in a drawer but the level has no drawer cabinet");
+        // A character walks the group named after its key; a group nobody's key names is a typo that would leave a route unwalked.
+        var walked = level.Monsters.Concat(level.Teammates).Select(c => WaypointAutoAssigner.GroupNameFor(c.Key)).ToHashSet();
+        foreach (WaypointGroup group in level.WaypointGroups)
+        {
+            if (walked.Contains(group.Name)) continue;
+            string expected = walked.Count == 0 ? "the level places no character" : "the level's characters walk " + string.Join(", ", walked.Order(StringComparer.Ordinal));
+            throw new LevelFormatException($"{file}:{group.Line}: no character walks waypoint group '{group.Name}' (a character walks its key and \"_WPs\"; {expected})");
+        }
     }
 
     /// <summary>Reads the words of one statement, failing with the file and line.</summary>
@@ -164,6 +173,17 @@ public static class LevelFileParser
         public int Length => words.Length;
 
         public LevelFormatException Fail(string why) => new($"{file}:{line}: {why}");
+
+        /// <summary>The line number in the file.</summary>
+        public int Line => line;
+
+        /// <summary>A template key that must be one of the allowed ones.</summary>
+        public string Key(int i, IReadOnlyList<string> allowed)
+        {
+            string key = Word(i);
+            if (!allowed.Contains(key)) throw Fail($"unknown {Keyword} '{key}' (one of: {string.Join(", ", allowed)})");
+            return key;
+        }
 
         public string Word(int i)
         {
