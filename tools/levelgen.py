@@ -134,7 +134,7 @@ WALL_GAP = 0.45          # a wall unit's centre from the wall line
 DOOR_WIDTH = 1.4
 GAP_HALF = 0.8           # a doorway's half gap between the wall ends
 ARCH_HALF = 1.6          # an open arch's half width
-SPAWN_SIGHT = 10.5       # monster routes stay this far from the player's spawn
+SPAWN_SIGHT = 10.5       # monster routes stay this far from the player's spawn, or their sight and a half metre
 MATE_GAP = 7.5           # teammate routes stay this far from monster routes
 
 
@@ -385,7 +385,7 @@ class Draft:
                     break
 
     # --- routes ---------------------------------------------------------------------------
-    def route_clear(self, pts, spawn, away_from=(), gap=0.0):
+    def route_clear(self, pts, spawn, away_from=(), gap=0.0, sight=SPAWN_SIGHT):
         for i in range(len(pts)):
             a, b = pts[i], pts[(i + 1) % len(pts)]
             steps = max(2, int(math.dist(a, b) / 0.4))
@@ -394,14 +394,14 @@ class Draft:
                 z = a[1] + (b[1] - a[1]) * s / steps
                 if not self.walkable(x, z, 0.75):
                     return False
-                if spawn is not None and math.dist((x, z), spawn) < SPAWN_SIGHT:
+                if spawn is not None and math.dist((x, z), spawn) < sight:
                     return False
                 for o in away_from:
                     if min(math.dist((x, z), p) for p in o) < gap:
                         return False
         return True
 
-    def loop_in(self, room, spawn, away_from=(), gap=0.0, small=False, tries=400):
+    def loop_in(self, room, spawn, away_from=(), gap=0.0, small=False, tries=400, sight=SPAWN_SIGHT):
         r = room.rect.grow(-1.3)
         best = None
         for _ in range(tries):
@@ -412,7 +412,7 @@ class Draft:
             x0 = self.rng.uniform(r.x0, r.x1 - w)
             z0 = self.rng.uniform(r.z0, r.z1 - d)
             pts = [(x0, z0), (x0 + w, z0), (x0 + w, z0 + d), (x0, z0 + d)]
-            if not self.route_clear(pts, spawn, away_from, gap):
+            if not self.route_clear(pts, spawn, away_from, gap, sight):
                 continue
             score = w + d if not small else -(w + d)
             if best is None or score > best[0]:
@@ -544,7 +544,7 @@ def build(n, seed_override=None):
         pts = None
         small = key == "Duck"
         for rm in rooms_by_far[len(taken) % len(rooms_by_far):] + rooms_by_far[:len(taken) % len(rooms_by_far)]:
-            pts = g.loop_in(rm, spawn, small=small)
+            pts = g.loop_in(rm, spawn, small=small, sight=max(SPAWN_SIGHT, sight + 0.5))
             if pts:
                 break
         if not pts:

@@ -28,7 +28,7 @@ public sealed partial class LevelBot
             if (LevelSurvey.Flat(goal - c).magnitude < within || walk.Length - s < 0.3f || gm.State == LevelState.Won) break;
             if (elapsed > 90f) throw new BotFailure($"the cart stuck at {P(c)} on the way to {what} at {P(goal)}");
 
-            Doorway? door = walk.ClosedDoorBetween(survey.Doors, s + FollowAhead + 0.2f, s + FollowAhead + 2.2f);
+            Doorway? door = walk.ClosedDoorBetween(Survey.Doors, s + FollowAhead + 0.2f, s + FollowAhead + 2.2f);
             if (door is not null)
             {
                 OpenDoorWithCart(door, what);
@@ -53,7 +53,7 @@ public sealed partial class LevelBot
             float amount = MathF.Min(1f, MathF.Max(0.35f, MathF.Min(sharp ? toCorner : 9f, cartLeft) / 1.2f));
             if (Verbose && (int)(elapsed / 0.25f) != (int)((elapsed + Time.deltaTime) / 0.25f))
                 Say($"  cart {P(c)} player {P(p)} s {s:0.0}/{walk.Length:0.0} aim {P(aim)} facing {P(Body.forward)} cart facing {P(Cart.forward)}");
-            bool straightAhead = (!sharp || toCorner > 4f) && cartLeft > 4f && walk.ClosedDoorBetween(survey.Doors, s, s + 6f) is null;
+            bool straightAhead = (!sharp || toCorner > 4f) && cartLeft > 4f && walk.ClosedDoorBetween(Survey.Doors, s, s + 6f) is null;
             hands.Run(Sprint && straightAhead && hands.CanRun);
             hands.Steer(to, amount);
             elapsed += Time.deltaTime;
@@ -92,7 +92,7 @@ public sealed partial class LevelBot
         Road? road = Road.Plan(from, goal);
         if (road is null) return null;
         var crossings = new List<(float At, Doorway Door)>();
-        foreach (Doorway door in survey.Doors)
+        foreach (Doorway door in Survey.Doors)
             if (road.CrossingOf(door, 0f, road.Length) is float at) crossings.Add((at, door));
         if (crossings.Count == 0) return road;
         var stops = new List<Vector3> { from };

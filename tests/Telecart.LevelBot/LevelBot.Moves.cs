@@ -10,9 +10,10 @@ public sealed partial class LevelBot
 
     /// <summary>
     /// Walks the grid's road to a floor point on the stick, opening the closed doors it meets;
-    /// with stopAt it stops as soon as that object is within stopWithin.
+    /// with stopAt it stops as soon as that object is within stopWithin, with until as soon as that
+    /// holds (and then a walk that runs out of time only returns).
     /// </summary>
-    private void Walk(Vector3 goal, float within, string what, float maxSeconds = 60f, float stopWithin = 0f, Transform? stopAt = null)
+    private void Walk(Vector3 goal, float within, string what, float maxSeconds = 60f, float stopWithin = 0f, Transform? stopAt = null, Func<bool>? until = null)
     {
         Road road = PlanAround(Body.position, goal) ?? throw new BotFailure($"no road from {P(Body.position)} to {what} at {P(goal)}");
         float elapsed = 0f, sinceCheck = 0f;
@@ -23,13 +24,15 @@ public sealed partial class LevelBot
             CheckClock();
             Vector3 p = Body.position;
             if (stopAt is not null && Vector3.Distance(p, stopAt.position) < stopWithin) return;
+            if (until is not null && until()) return;
             float s = road.Track(p);
             float left = road.Length - s;
             Vector3 toGoal = LevelSurvey.Flat(road.End - p);
             if (left < within + 0.3f && toGoal.magnitude < within) return;
+            if (elapsed > maxSeconds && until is not null) return;
             if (elapsed > maxSeconds) throw new BotFailure($"could not reach {what} at {P(goal)} in {maxSeconds:0} s: stuck at {P(p)}");
 
-            Doorway? door = road.ClosedDoorBetween(survey.Doors, s + 1.2f, s + 3.5f);
+            Doorway? door = road.ClosedDoorBetween(Survey.Doors, s + 1.2f, s + 3.5f);
             if (door is not null && LevelSurvey.Flat(door.Centre - p).magnitude < 4f)
             {
                 OpenDoor(door, what);

@@ -26,7 +26,10 @@ public sealed partial class LevelBot
     private readonly GameManager gm;
     private readonly BotHands hands;
     private readonly Action<string> say;
-    private LevelSurvey survey = null!;
+    private LevelSurvey? surveyed;
+
+    /// <summary>What the level holds, read once when first needed.</summary>
+    private LevelSurvey Survey => surveyed ??= LevelSurvey.Of(gm);
 
     public LevelBot(TestHost host, GameManager gm, Action<string>? say = null)
     {
@@ -43,7 +46,7 @@ public sealed partial class LevelBot
     public bool Verbose { get; init; }
 
     private Transform Body => hands.Body;
-    private Transform Cart => survey.Cart;
+    private Transform Cart => Survey.Cart;
     private TelekinesisPickup Beam => gm.player!.GetComponent<TelekinesisPickup>()!;
     private int InCart => Cart.GetComponent<CartManager>()!.GetCurrentCount();
 
@@ -53,8 +56,8 @@ public sealed partial class LevelBot
     /// <summary>Plays the running level to its win; returns the clock's seconds it needed. Throws <see cref="BotFailure"/> with the reason otherwise.</summary>
     public float Win()
     {
-        survey = LevelSurvey.Of(gm);
-        var left = new List<Transform>(survey.Items);
+        surveyed = LevelSurvey.Of(gm);
+        var left = new List<Transform>(Survey.Items);
         while (InCart < gm.objectsToCollect)
         {
             CheckClock();
@@ -67,11 +70,11 @@ public sealed partial class LevelBot
             left.Remove(got);
         }
         Say($"all {InCart} items in the cart");
-        DragCart(survey.Checkpoint, 0.5f, "the checkpoint");
+        DragCart(Survey.Checkpoint, 0.5f, "the checkpoint");
         hands.Release(0.2f);
         // The win may come behind an interstitial: closed as soon as it can be, as a player does.
         if (!host.StepUntil(() => { if (host.AdOverlay is not null) host.WatchAdToEnd(); return gm.State == LevelState.Won; }, 8f))
-            throw new BotFailure($"the cart stands at {P(Cart.position)} in the checkpoint at {P(survey.Checkpoint)} but the level was not won ({gm.State})");
+            throw new BotFailure($"the cart stands at {P(Cart.position)} in the checkpoint at {P(Survey.Checkpoint)} but the level was not won ({gm.State})");
         Say("won");
         return ClockSpent;
     }
@@ -168,7 +171,7 @@ public sealed partial class LevelBot
             Vector3 at = StandPoint(item, quiet: true);
             saved += 2f * MathF.Max(0f, Road.Distance(Cart.position, at) - Road.Distance(spot, at));
         }
-        var doors = survey.Doors.Where(d => road.CrossingOf(d, 0f, park) is not null).ToList();
+        var doors = Survey.Doors.Where(d => road.CrossingOf(d, 0f, park) is not null).ToList();
         // A doorway with no straight run for the cart on both sides is passed on foot only.
         if (doors.Any(d => !CartPassable(d))) return;
         float dragSeconds = park / CartSpeed + 4f + 3f * doors.Count;
@@ -190,7 +193,7 @@ public sealed partial class LevelBot
 
     /// <summary>A spot to leave the cart: open floor, out of every doorway's way.</summary>
     private bool GoodPark(Vector3 at) =>
-        Road.Clear(at, 0.8f) && survey.Doors.All(d => LevelSurvey.Flat(at - d.Centre).magnitude > 3f);
+        Road.Clear(at, 0.8f) && Survey.Doors.All(d => LevelSurvey.Flat(at - d.Centre).magnitude > 3f);
 
     /// <summary>Pulls an item with the beam, carries it to the cart and throws it in; returns the item the beam took.</summary>
     private Transform Fetch(Transform item, Vector3 stand)

@@ -208,8 +208,7 @@ public partial class GameManager
     {
         Transform? playerTransform = playerHealth.IsAlive() ? playerHealth!.transform : null;
         if (playerTransform is null) return;
-        foreach (MonsterAI m in FindObjectsOfType<MonsterAI>()) m.ResetAfterRevive(playerTransform);
-        foreach (NoHumaniodMonsters m in FindObjectsOfType<NoHumaniodMonsters>()) m.ResetAfterRevive(playerTransform);
+        LevelMonsters.ResetAfterRevive(playerTransform);
     }
 
     /// <summary>

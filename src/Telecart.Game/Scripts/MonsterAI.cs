@@ -9,7 +9,7 @@ namespace Telecart.Game.Scripts;
 /// nothing blocks the line, chases him, attacks within reach and lets the attack clip's event
 /// land the blow; opens doors ahead and growls louder as the player comes near.
 /// </summary>
-public class MonsterAI : Behaviour, IMonsterTuning
+public class MonsterAI : Behaviour, IMonster, IMonsterTuning
 {
     public float attackCooldown = 2f;
     public Transform[] patrolPoints = [];
@@ -34,8 +34,7 @@ public class MonsterAI : Behaviour, IMonsterTuning
             monsterAnim = GetComponent<Animator>(),
             monsterSoundSource = GetComponent<AudioSource>(),
         };
-        GameManager? manager = GameManager.Instance;
-        if (manager.IsAlive() && manager!.player.IsAlive()) hunt.player = manager.player!.transform;
+        hunt.player = LevelMonsters.Player();
         hunt.Begin();
     }
 
@@ -48,6 +47,8 @@ public class MonsterAI : Behaviour, IMonsterTuning
         Log.Info("Monster attack");
         hunt.LandBlow();
     }
+
+    public void AssignRoute(Transform[] route) => patrolPoints = route;
 
     /// <summary>The player died: stand down.</summary>
     public void OnPlayerDeath() => hunt?.StandDown(clearPath: false);

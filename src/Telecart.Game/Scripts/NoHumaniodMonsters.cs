@@ -9,7 +9,7 @@ namespace Telecart.Game.Scripts;
 /// The fireball-throwing monster: hunts like the humanoid monster, walks its route in a loop,
 /// holds longer at doors it meets closer, and launches a fireball at the player with every blow.
 /// </summary>
-public class NoHumaniodMonsters : Behaviour, IMonsterTuning
+public class NoHumaniodMonsters : Behaviour, IMonster, IMonsterTuning
 {
     public GameObject? fireballPrefab;
     public Transform? firePoint;
@@ -42,8 +42,7 @@ public class NoHumaniodMonsters : Behaviour, IMonsterTuning
             monsterAnim = GetComponent<Animator>(),
             monsterSoundSource = monsterSoundSource,
         };
-        GameObject? found = GameObject.FindWithTag("Player");
-        if (found.IsAlive()) hunt.player = found!.transform;
+        hunt.player = LevelMonsters.Player();
         hunt.Begin();
     }
 
@@ -74,6 +73,8 @@ public class NoHumaniodMonsters : Behaviour, IMonsterTuning
         }
         lastFireTime = Time.time;
     }
+
+    public void AssignRoute(Transform[] route) => patrolPoints = route;
 
     /// <summary>The player died: stand down.</summary>
     public void OnPlayerDeath() => hunt?.StandDown(clearPath: false);

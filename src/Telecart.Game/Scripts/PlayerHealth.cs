@@ -32,7 +32,7 @@ public class PlayerHealth : Behaviour
         if (GameManager.Instance.IsAlive()) GameManager.Instance!.HideHealthRecoveryButton();
         Animator? anim = GetComponent<Animator>();
         if (anim.IsAlive()) anim!.SetBool("isDead", true);
-        foreach (MonsterAI monster in FindObjectsOfType<MonsterAI>()) monster.OnPlayerDeath();
+        LevelMonsters.TellPlayerDeath();
         StartCoroutine(DelayedLoseAfterDeath(2f));
     }
 

@@ -40,8 +40,7 @@ public class ReviveHandler : Behaviour
         gm.ResumeGame();
 
         Transform playerTransform = playerHealth.transform;
-        foreach (MonsterAI m in FindObjectsOfType<MonsterAI>()) m.ResetAfterRevive(playerTransform);
-        foreach (NoHumaniodMonsters m in FindObjectsOfType<NoHumaniodMonsters>()) m.ResetAfterRevive(playerTransform);
+        LevelMonsters.ResetAfterRevive(playerTransform);
     }
 
     public void OnGiveUpButtonPressed()

@@ -23,12 +23,44 @@ public sealed class BeamScreenshotTests : IDisposable
         // The HUD's count: a yellow seven-segment 0 beside the cart picture, top right.
         Assert.True(Yellow(png, 1040, 20, 1090, 85) > 20, "no yellow digit in the cart counter");
 
-        // The light blue pick-up button on the right, above the jump button.
-        (int r, int g, int b) pick = png.At(1120, 300);
+        // The light blue pick-up button at the right edge, above the jump button (below its caption).
+        (int r, int g, int b) pick = png.At(1215, 612);
         Assert.True(pick.b > 180 && pick.g > 120 && pick.r < 120, $"pick-up button is {pick}");
 
-        // The cart beside the start carries its own count sign: yellow digits low on the right.
-        Assert.True(Yellow(png, 960, 400, 1280, 620) > 10, "no yellow digits on the cart's sign");
+        // The cart ahead of the start, to the right, carries its own count sign: yellow digits clear of the buttons.
+        Assert.True(Yellow(png, 880, 260, 1100, 380) > 10, "no yellow digits on the cart's sign");
+    }
+
+    [DisplayFact]
+    public void TheItemInReachAndFacedStandsInAGlowingShell()
+    {
+        (int r, int g, int b) shown = ItemPixel(BeamFocusInReach);
+        (int r, int g, int b) plain = ItemPixel(BeamFocusOutOfReach);
+        // The shell tints the item towards its warm yellow and makes it glow.
+        Assert.True(shown.g > plain.g + 30 && shown.r + shown.g > plain.r + plain.g + 40,
+            $"the item in reach is {shown}, out of reach {plain}");
+    }
+
+    private const string BeamFocusInReach = "BeamFocus";
+    private const string BeamFocusOutOfReach = "BeamFocusOutOfReach";
+
+    private (int r, int g, int b) ItemPixel(string scene)
+    {
+        string shot = Path.Combine(folder, scene + ".png");
+        DesktopRun run = DesktopRun.Start("Telecart.VisualScene.dll", ["--data-dir", Path.Combine(folder, scene), "--scene", scene, "--screenshot", shot, "--frames", "60"]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        PngImage png = PngImage.Load(shot);
+        string[] probe = File.ReadAllLines(shot + ".probes").First(l => l.StartsWith("focus-item ", StringComparison.Ordinal)).Split(' ');
+        int x = (int)MathF.Round(float.Parse(probe[1], System.Globalization.CultureInfo.InvariantCulture));
+        int y = png.Height - 1 - (int)MathF.Round(float.Parse(probe[2], System.Globalization.CultureInfo.InvariantCulture));
+        int r = 0, g = 0, b = 0;
+        for (int dx = -2; dx <= 2; dx++)
+        for (int dy = -2; dy <= 2; dy++)
+        {
+            (int r, int g, int b) c = png.At(x + dx, y + dy);
+            r += c.r; g += c.g; b += c.b;
+        }
+        return (r / 25, g / 25, b / 25);
     }
 
     private static int Yellow(PngImage png, int x0, int y0, int x1, int y1)

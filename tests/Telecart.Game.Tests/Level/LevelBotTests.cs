@@ -57,6 +57,42 @@ public class LevelBotTests(ITestOutputHelper output)
         Assert.Equal(2, PreferenceStore.GetInt("UnlockedLevel", 1));
     }
 
+    [Theory]
+    [MemberData(nameof(ShippedLevels), MemberType = typeof(LevelFixture))]
+    public void Every_monster_walks_its_route_and_strikes_the_player_who_stands_in_its_sight(string level)
+    {
+        int monsters;
+        using (var count = new TestHost()) monsters = StartBuilt(count, level).monsters.Count;
+        Assert.True(monsters > 0, $"{level} has no monster");
+        for (int i = 0; i < monsters; i++)
+        {
+            // One monster at a time, so the blow is its own.
+            using var host = new TestHost();
+            GameManager gm = StartBuilt(host, level);
+            GameObject monster = gm.monsters[i];
+            foreach (GameObject other in gm.monsters) other.SetActive(ReferenceEquals(other, monster));
+            string who = $"{level}: {monster.name} #{i + 1}";
+
+            Transform[] route = LevelBot.LevelBot.RouteOf(monster);
+            Assert.True(route.Length >= 2, $"{who} has no route");
+            var reached = new HashSet<int>();
+            bool walked = host.StepUntil(() =>
+            {
+                for (int p = 0; p < route.Length; p++)
+                    if (Flat(route[p].position - monster.transform.position).magnitude < 1f) reached.Add(p);
+                return reached.Count >= 2;
+            }, 40f);
+            Assert.True(walked, $"{who} did not walk its route: reached {reached.Count} of its {route.Length} points, stands at {monster.transform.position}");
+
+            PlayerHealth health = gm.playerHealth!;
+            var bot = new LevelBot.LevelBot(host, gm, output.WriteLine);
+            bool struck = bot.StandInSightOf(monster, () => health.currentHealth < health.maxHealth, 60f);
+            Assert.True(struck, $"{who} never struck the player who stood in its sight (player at {gm.player!.transform.position}, monster at {monster.transform.position}, hunting {LevelBot.LevelBot.IsHunting(monster)})");
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.x, 0f, v.z);
+
     private float Play(TestHost host, GameManager gm, string level)
     {
         try

@@ -96,16 +96,9 @@ internal sealed class NpcArena : IDisposable
     public static Behaviour Monster(string kind, float x, float z, float speed = 0f, Transform[]? route = null)
     {
         Behaviour m = kind == "humanoid" ? Character<MonsterAI>(x, z, speed) : Character<NoHumaniodMonsters>(x, z, speed);
-        if (m is MonsterAI h)
-        {
-            h.obstacleLayer = Obstacles;
-            h.patrolPoints = route ?? [];
-        }
-        if (m is NoHumaniodMonsters f)
-        {
-            f.obstacleLayer = Obstacles;
-            f.patrolPoints = route ?? [];
-        }
+        ((IMonster)m).AssignRoute(route ?? []);
+        if (m is MonsterAI h) h.obstacleLayer = Obstacles;
+        if (m is NoHumaniodMonsters f) f.obstacleLayer = Obstacles;
         return m;
     }
 

@@ -15,17 +15,30 @@ public static partial class LevelScene
     public static SceneDefinition For(int levelNumber) =>
         new("Level" + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), scene => Build(scene, levelNumber));
 
-    /// <summary>Builds level N into the scene being loaded.</summary>
+    /// <summary>Builds level N from its own file into the scene being loaded; a file that is missing or cannot be used shows the error screen.</summary>
     public static void Build(Scene scene, int levelNumber)
     {
-        LevelDefinition level;
-        try
-        {
-            level = LevelFileParser.LoadLevel("Level" + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
+        string name = "Level" + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string text;
+        try { text = LevelFileParser.ReadLevelText(name); }
         catch (LevelFormatException e)
         {
             Log.Error(e.Message);
+            LevelErrorScene.Build(e.ForPlayer);
+            return;
+        }
+        Build(scene, text, name + ".txt");
+    }
+
+    /// <summary>Builds a level from a level file's text; a fault in it shows the error screen (the log keeps the detail).</summary>
+    public static void Build(Scene scene, string levelText, string fileName)
+    {
+        LevelDefinition level;
+        try { level = LevelFileParser.Parse(levelText, fileName, scene.name); }
+        catch (LevelFormatException e)
+        {
+            Log.Error(e.Message);
+            LevelErrorScene.Build(e.ForPlayer);
             return;
         }
         level.Name = scene.name;
