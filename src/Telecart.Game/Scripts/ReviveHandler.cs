@@ -32,11 +32,8 @@ public class ReviveHandler : Behaviour
             return;
         }
 
-        playerHealth!.currentHealth = 30;
-        ThirdPersonMobileDriver? driver = playerHealth.GetComponent<ThirdPersonMobileDriver>();
-        if (driver.IsAlive()) driver!.OnPlayerRevive();
+        playerHealth.Revive(30);
         if (revivePanel.IsAlive()) revivePanel!.SetActive(false);
-        if (gm!.playerAnimator.IsAlive()) gm.playerAnimator!.SetBool("isDead", false);
         gm.ResumeGame();
 
         Transform playerTransform = playerHealth.transform;
