@@ -63,6 +63,8 @@ public class LevelProofTests
         MonsterAI monster = LevelRun.Find<MonsterAI>();
         Engine.Animation.Animator anim = monster.GetComponent<Engine.Animation.Animator>()!;
         NavMeshAgent agent = monster.GetComponent<NavMeshAgent>()!;
+        // Level1's hunter is slower than a walk; this one runs at the usual hunter's pace.
+        agent.speed = 3.2f;
 
         run.PlacePlayer(2f, 10.5f);
         Assert.True(run.Host.StepUntil(() => monster.Hunt!.isChasing, 2f), "the monster never gave chase");
