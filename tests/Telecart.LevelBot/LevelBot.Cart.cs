@@ -22,6 +22,7 @@ public sealed partial class LevelBot
         while (true)
         {
             CheckClock();
+            WatchHunters();
             if (!gm.isDraggingCart) throw new BotFailure($"the cart came loose at {P(Cart.position)} on the way to {what}");
             Vector3 c = Cart.position, p = Body.position;
             float s = walk.Track(p);

@@ -4,6 +4,78 @@ namespace Telecart.LevelBot;
 
 public sealed partial class LevelBot
 {
+    /// <summary>Unwinds what the bot was doing once it has run from a hunter and shaken it off.</summary>
+    private sealed class ShookOffHunter : Exception;
+
+    private bool fleeing;
+
+    /// <summary>With the hunt on: a monster that hunts the player sends him running, out of its sight.</summary>
+    private void WatchHunters()
+    {
+        if (!Hunted || fleeing) return;
+        GameObject? hunter = gm.monsters.FirstOrDefault(m => m.IsAlive() && IsHunting(m));
+        if (hunter is null) return;
+        Flee(hunter);
+    }
+
+    private void Flee(GameObject hunter)
+    {
+        fleeing = true;
+        try
+        {
+            if (gm.isDraggingCart)
+            {
+                hands.Release(0f);
+                hands.Tap(gm.DropCartButton);
+            }
+            Say($"runs from {hunter.name} at {P(hunter.transform.position)}");
+            for (int run = 0; run < 6 && IsHunting(hunter); run++)
+            {
+                Vector3 to = EscapeFrom(hunter.transform.position)
+                    ?? throw new BotFailure($"nowhere to run from {hunter.name} at {P(hunter.transform.position)} (player at {P(Body.position)})");
+                Walk(to, 0.5f, "away from " + hunter.name, maxSeconds: 6f, until: () => !IsHunting(hunter));
+            }
+            if (IsHunting(hunter)) throw new BotFailure($"could not shake off {hunter.name} at {P(hunter.transform.position)} (player at {P(Body.position)})");
+            hands.Release(0f);
+            Say($"shook off {hunter.name}");
+        }
+        finally
+        {
+            fleeing = false;
+        }
+        throw new ShookOffHunter();
+    }
+
+    /// <summary>A floor point a run away whose road keeps clear of the hunter, out of its sight if there is one.</summary>
+    private Vector3? EscapeFrom(Vector3 hunter)
+    {
+        Vector3 p = Body.position;
+        Vector3? best = null;
+        float bestScore = float.NegativeInfinity;
+        int blockers = LayerMask.GetMask("Obstacles", "pushableLayer");
+        foreach (float r in (float[])[5f, 8f, 11f])
+            for (int a = 0; a < 16; a++)
+            {
+                float angle = a * MathF.PI / 8f;
+                if (OnGridNear(p + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * r) is not Vector3 q) continue;
+                Road? road = Road.Plan(p, q);
+                if (road is null) continue;
+                float nearest = float.PositiveInfinity;
+                for (float s = 0.5f; s <= road.Length; s += 0.5f) nearest = MathF.Min(nearest, LevelSurvey.Flat(road.At(s) - hunter).magnitude);
+                if (nearest < 2.5f) continue;
+                Vector3 eye = hunter + Vector3.up, to = q + Vector3.up - eye;
+                bool hidden = Physics.Raycast(eye, to, to.magnitude, blockers);
+                float score = LevelSurvey.Flat(q - hunter).magnitude - 0.3f * road.Length + (hidden ? 6f : 0f);
+                if (score <= bestScore) continue;
+                bestScore = score;
+                best = q;
+            }
+        return best;
+    }
+
+    private static Vector3? OnGridNear(Vector3 p) =>
+        Telecart.Engine.Navigation.NavMesh.SamplePosition(p, out Telecart.Engine.Navigation.NavMeshHit hit, 1f, Telecart.Engine.Navigation.NavMesh.AllAreas) ? hit.position : null;
+
     /// <summary>The points a monster's route runs through, from whichever kind of monster it is.</summary>
     public static Transform[] RouteOf(GameObject monster) =>
         monster.GetComponent<MonsterAI>()?.patrolPoints

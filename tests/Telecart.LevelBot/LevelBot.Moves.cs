@@ -22,6 +22,7 @@ public sealed partial class LevelBot
         while (true)
         {
             CheckClock();
+            WatchHunters();
             Vector3 p = Body.position;
             if (stopAt is not null && Vector3.Distance(p, stopAt.position) < stopWithin) return;
             if (until is not null && until()) return;
@@ -43,7 +44,7 @@ public sealed partial class LevelBot
             Vector3 to = LevelSurvey.Flat(aim - p);
             if (to.sqrMagnitude < 1e-4f) to = toGoal;
             bool near = toGoal.magnitude < 1f && left < 1.2f;
-            hands.Run(Sprint && left > 5f && hands.CanRun && !gm.isDraggingCart);
+            hands.Run(Sprint && (left > 5f || fleeing) && hands.CanRun && !gm.isDraggingCart);
             hands.Steer(to, near ? MathF.Max(0.35f, toGoal.magnitude) : 1f);
             elapsed += Time.deltaTime;
             sinceCheck += Time.deltaTime;
