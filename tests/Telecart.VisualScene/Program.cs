@@ -14,6 +14,8 @@ public static class Program
         Telecart.Desktop.Program.Run(args, [
             new SceneDefinition(VisualTestScene.Name, VisualTestScene.Build),
             new SceneDefinition(RigShowcase.Name, RigShowcase.Build),
+            new SceneDefinition(BeamFocusShowcase.InReach, BeamFocusShowcase.BuildInReach),
+            new SceneDefinition(BeamFocusShowcase.OutOfReach, BeamFocusShowcase.BuildOutOfReach),
         ], app =>
         {
             string? shot = app.Options.ScreenshotPath;

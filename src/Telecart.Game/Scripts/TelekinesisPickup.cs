@@ -88,6 +88,7 @@ public partial class TelekinesisPickup : Behaviour
         if (!FindFacingTarget(gm!))
         {
             Log.Info("No valid target to pick up!");
+            PressHint.Show(WhyNothingToPick(gm!));
             return;
         }
         SetShown(gm!.pickUpButton, false);
@@ -126,7 +127,11 @@ public partial class TelekinesisPickup : Behaviour
         Transform? cart = gm.cartTransform;
         bool nearCart = cart.IsAlive() && Vector3.Distance(transform.position, cart!.position) < CartThrowDistance;
         if (nearCart) ThrowIntoCart(gm, target, body);
-        else Lob(gm, target, body);
+        else
+        {
+            Lob(gm, target, body);
+            PressHint.Show(cart.IsAlive() ? CloserToTheCart : null);
+        }
 
         target = null;
         targetCollider = null;
@@ -176,6 +181,15 @@ public partial class TelekinesisPickup : Behaviour
     /// <summary>The item faced within reach, by the best dot above the threshold; fills the candidate slot.</summary>
     private bool FindFacingTarget(GameManager gm)
     {
+        Transform? choice = BestFacedItem(gm, logCandidates: true);
+        if (choice is null) return false;
+        targetCandidate = choice;
+        return true;
+    }
+
+    /// <summary>The item a PICK UP press would take now (best dot above the threshold, in reach, not shut in a drawer), or null.</summary>
+    internal Transform? BestFacedItem(GameManager gm, bool logCandidates = false)
+    {
         int count = Physics.OverlapSphereNonAlloc(transform.position, gm.pickRange, nearby, gm.interactableLayer);
         Vector3 origin = transform.position;
         Vector3 facing = transform.forward;
@@ -188,8 +202,9 @@ public partial class TelekinesisPickup : Behaviour
             float distance = Vector3.Distance(p, origin);
             Vector3 direction = distance > 0.00001f ? (p - origin) / distance : Vector3.zero;
             float dot = Vector3.Dot(direction, facing);
-            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "Target: {0} | Dot: {1:0.###} | Distance: {2:0.###}", hit.gameObject.name, dot, distance));
+            if (logCandidates)
+                Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "Target: {0} | Dot: {1:0.###} | Distance: {2:0.###}", hit.gameObject.name, dot, distance));
             if (dot <= MinPickDot) continue;
             if (distance >= MaxPickDistance) continue;
             if (IsInsideClosedDrawer(hit.transform)) continue;
@@ -197,9 +212,7 @@ public partial class TelekinesisPickup : Behaviour
             choice = hit.transform;
             best = dot;
         }
-        if (choice is null) return false;
-        targetCandidate = choice;
-        return true;
+        return choice;
     }
 
     /// <summary>True when an ancestor on the "Drawer" layer has an animator whose "Open" is false.</summary>

@@ -31,6 +31,38 @@ public sealed class BeamScreenshotTests : IDisposable
         Assert.True(Yellow(png, 960, 400, 1280, 620) > 10, "no yellow digits on the cart's sign");
     }
 
+    [DisplayFact]
+    public void TheItemInReachAndFacedStandsInAGlowingShell()
+    {
+        (int r, int g, int b) shown = ItemPixel(BeamFocusInReach);
+        (int r, int g, int b) plain = ItemPixel(BeamFocusOutOfReach);
+        // The shell tints the item towards its warm yellow and makes it glow.
+        Assert.True(shown.g > plain.g + 30 && shown.r + shown.g > plain.r + plain.g + 40,
+            $"the item in reach is {shown}, out of reach {plain}");
+    }
+
+    private const string BeamFocusInReach = "BeamFocus";
+    private const string BeamFocusOutOfReach = "BeamFocusOutOfReach";
+
+    private (int r, int g, int b) ItemPixel(string scene)
+    {
+        string shot = Path.Combine(folder, scene + ".png");
+        DesktopRun run = DesktopRun.Start("Telecart.VisualScene.dll", ["--data-dir", Path.Combine(folder, scene), "--scene", scene, "--screenshot", shot, "--frames", "60"]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        PngImage png = PngImage.Load(shot);
+        string[] probe = File.ReadAllLines(shot + ".probes").First(l => l.StartsWith("focus-item ", StringComparison.Ordinal)).Split(' ');
+        int x = (int)MathF.Round(float.Parse(probe[1], System.Globalization.CultureInfo.InvariantCulture));
+        int y = png.Height - 1 - (int)MathF.Round(float.Parse(probe[2], System.Globalization.CultureInfo.InvariantCulture));
+        int r = 0, g = 0, b = 0;
+        for (int dx = -2; dx <= 2; dx++)
+        for (int dy = -2; dy <= 2; dy++)
+        {
+            (int r, int g, int b) c = png.At(x + dx, y + dy);
+            r += c.r; g += c.g; b += c.b;
+        }
+        return (r / 25, g / 25, b / 25);
+    }
+
     private static int Yellow(PngImage png, int x0, int y0, int x1, int y1)
     {
         int n = 0;

@@ -39,6 +39,7 @@ public static partial class LevelScene
 
         AddCartCounter(refs, root);
         AddMapButton(hub, root);
+        AddPressHint(root);
 
         Transform? rig = refs.Camera.transform.parent;
         hub.thirdPersonCam = rig is null ? null : rig.gameObject;
@@ -84,6 +85,20 @@ public static partial class LevelScene
         gm.collectedImageUI = count;
         string total = "/" + gm.objectsToCollect.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Label("Total", back.transform, new Vector2(1f, 0.5f), new Vector2(-55f, 0f), new Vector2(100f, 100f), total, 60).raycastTarget = false;
+    }
+
+    /// <summary>The hint line over the middle of the view: why the last press did nothing.</summary>
+    private static void AddPressHint(Transform root)
+    {
+        RectTransform line = Element("PressHintLine", root, Center, new Vector2(0f, -150f), new Vector2(860f, 84f), typeof(PressHint));
+        Image back = Panel("Back", line, Center, Vector2.zero, new Vector2(860f, 84f), new Color(0.05f, 0.05f, 0.1f, 0.7f));
+        back.raycastTarget = false;
+        Text text = Label("Text", back.transform, Center, Vector2.zero, new Vector2(840f, 80f), "", 48);
+        text.color = new Color(1f, 0.85f, 0.3f);
+        text.raycastTarget = false;
+        PressHint hint = line.GetComponent<PressHint>()!;
+        hint.label = text;
+        hint.back = back;
     }
 
     private static void AddMapButton(Ui_Controller hub, Transform root)

@@ -52,6 +52,7 @@ public static class PlayerTemplate
         sensorVolume.size = new Vector3(0.5f, 1.2f, 0.3f);
         root.AddComponent<detectObjacts>().blockLayers = LayerMask.GetMask("Obstacles", "pushableLayer", "TeamMates", "Drawer");
         root.AddComponent<TelekinesisPickup>();
+        root.AddComponent<BeamFocusHighlight>();
 
         HumanoidRig.AttachPlayer(root);
 
