@@ -36,6 +36,12 @@ public sealed partial class LevelBot
                 continue;
             }
 
+            if (WatchedAhead(walk, s + FollowAhead) && !Watched(p))
+            {
+                WaitForClearRoad(walk, s + FollowAhead);
+                continue;
+            }
+
             int corner = walk.NextCorner(s);
             float toCorner = walk.CornerAt(corner) - s;
             bool sharp = walk.TurnAt(corner) > 25f;
@@ -55,7 +61,7 @@ public sealed partial class LevelBot
             if (Verbose && (int)(elapsed / 0.25f) != (int)((elapsed + Time.deltaTime) / 0.25f))
                 Say($"  cart {P(c)} player {P(p)} s {s:0.0}/{walk.Length:0.0} aim {P(aim)} facing {P(Body.forward)} cart facing {P(Cart.forward)}");
             bool straightAhead = (!sharp || toCorner > 4f) && cartLeft > 4f && walk.ClosedDoorBetween(Survey.Doors, s, s + 6f) is null;
-            hands.Run(Sprint && straightAhead && hands.CanRun);
+            hands.Run(Sprint && !Hunted && straightAhead && hands.CanRun);
             hands.Steer(to, amount);
             elapsed += Time.deltaTime;
             sinceCheck += Time.deltaTime;

@@ -107,7 +107,8 @@ public sealed partial class LevelBot
 
     private void CheckClock()
     {
-        if (gm.State is LevelState.Running or LevelState.Paused or LevelState.Won) return;
+        // The bot never pauses: a paused level is an offer panel or the pause menu standing in its way.
+        if (gm.State is LevelState.Running or LevelState.Won) return;
         throw new BotFailure($"the level ended ({gm.State}) after {ClockSpent:0} s with {InCart} of {gm.objectsToCollect} items in the cart, at {P(Body.position)}");
     }
 

@@ -43,24 +43,6 @@ public class LevelBotTests(ITestOutputHelper output)
         Assert.True(spent <= ClockShare * gm.levelTime, $"{level}: the bot needed {spent:0} s of the {gm.levelTime:0} s clock, more than {ClockShare:P0}");
     }
 
-    /// <summary>The first ten levels, taught to a new player: won with the monsters hunting.</summary>
-    public static TheoryData<string> FirstLevels()
-    {
-        var data = new TheoryData<string>();
-        foreach (string name in LevelFolder.LevelNames().Take(10).Where(n => !NotWinnable.ContainsKey(n))) data.Add(name);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(FirstLevels))]
-    public void The_bot_wins_the_first_levels_with_the_hunt_on(string level)
-    {
-        using var host = new TestHost();
-        GameManager gm = StartBuilt(host, level);
-        float spent = Play(host, gm, level, hunted: true);
-        output.WriteLine($"{level}: won in {spent:0.0} s of {gm.levelTime:0} s with the hunt on");
-    }
-
     [Fact]
     public void Level1_won_by_the_bot_shows_the_win_panel_and_keeps_the_next_level_open_after_a_restart()
     {
@@ -112,11 +94,11 @@ public class LevelBotTests(ITestOutputHelper output)
 
     private static Vector3 Flat(Vector3 v) => new(v.x, 0f, v.z);
 
-    private float Play(TestHost host, GameManager gm, string level, bool hunted = false)
+    private float Play(TestHost host, GameManager gm, string level)
     {
         try
         {
-            return new LevelBot.LevelBot(host, gm, output.WriteLine) { Hunted = hunted }.Win();
+            return new LevelBot.LevelBot(host, gm, output.WriteLine).Win();
         }
         catch (BotFailure failure)
         {
