@@ -62,9 +62,9 @@ public sealed class NpcBench : IBenchmark
         manager.InitPlayer(player);
 
         Transform[] loop = Route(-14f, -8f, 14f, 12f);
-        for (int i = 0; i < 6; i++) characters.Add(Spawn(assets, "Monster", -12f + i * 5f, -6f, loop, c => ((MonsterAI)c).patrolPoints = loop));
-        for (int i = 0; i < 2; i++) characters.Add(Spawn(assets, "FireMonster", -6f + i * 12f, 10f, loop, c => ((NoHumaniodMonsters)c).patrolPoints = loop));
-        for (int i = 0; i < 3; i++) characters.Add(Spawn(assets, "Duck", -8f + i * 8f, 0f, loop, c => ((DuckScript)c).patrolPoints = loop));
+        for (int i = 0; i < 6; i++) characters.Add(Spawn(assets, "Monster", -12f + i * 5f, -6f, loop, c => ((IMonster)c).AssignRoute(loop)));
+        for (int i = 0; i < 2; i++) characters.Add(Spawn(assets, "FireMonster", -6f + i * 12f, 10f, loop, c => ((IMonster)c).AssignRoute(loop)));
+        for (int i = 0; i < 3; i++) characters.Add(Spawn(assets, "Duck", -8f + i * 8f, 0f, loop, c => ((IMonster)c).AssignRoute(loop)));
         for (int i = 0; i < 4; i++) characters.Add(Spawn(assets, "Teammate", -12f + i * 8f, -2f, loop, c => ((TeamMatAi)c).walkPoints = loop));
     }
 

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Telecart.Desktop;
+using Telecart.Desktop.Rendering;
 using Telecart.Engine.Core;
 using Telecart.Engine.Services;
 using Telecart.Game.Content;
@@ -10,8 +11,10 @@ namespace Telecart.Bench;
 /// <summary>
 /// A level in the game's own window with every desktop pass, its monsters hunting as in the
 /// levels benchmark, 1,000 frames after a warm-up, uncapped: time and managed bytes a frame in
-/// the engine's frame and in each pass. Targets: 0 bytes in the engine, a few hundred at most in
-/// the passes. Needs a display: run under xvfb-run -a -s "-screen 0 1280x720x24".
+/// the engine's frame and in each pass; then the same with the scene drawn by Raylib's own unlit
+/// shader (rounds of each by turns in the one window), which weighs what our lighting costs. Targets: 0 bytes in the engine, a few hundred at
+/// most in the passes, the lit scene within 1.5x of the unlit one. Needs a display: run under
+/// xvfb-run -a -s "-screen 0 1280x720x24".
 /// </summary>
 public sealed class WindowBench : IBenchmark
 {
@@ -45,12 +48,21 @@ public sealed class WindowBench : IBenchmark
         var app = new DesktopApp(options, GameContent.BuildList());
         Telecart.Desktop.Program.AddPasses(app);
         int passes = app.Passes.Count;
-        var meter = new FrameMeter(passes + 1, MeasuredFrames);
-        app.AddPass(new Driver(meter));
-        app.Meter = meter;
+        var lit = new FrameMeter(passes + 1, MeasuredFrames);
+        var plain = new FrameMeter(passes + 1, MeasuredFrames);
+        app.AddPass(new Driver(lit, plain));
         app.Run();
         try { Directory.Delete(dir, true); } catch (IOException) { }
 
+        int scenePass = 1;
+        while (scenePass <= passes && app.Passes[scenePass - 1] is not ScenePass) scenePass++;
+        Print($"{scene}: {lit.Frames} frames", app, passes, lit);
+        Print($"{scene}, scene drawn by Raylib's unlit shader (same draw list): {plain.Frames} frames", app, passes, plain);
+        Console.WriteLine($"scene pass, lit / unlit: {lit.MsPerFrame(scenePass) / plain.MsPerFrame(scenePass):0.00}x");
+    }
+
+    private static void Print(string title, DesktopApp app, int passes, FrameMeter meter)
+    {
         var table = new BenchTable("part", "mean ms", "bytes/frame");
         table.Add("engine frame", meter.MsPerFrame(FrameMeter.EngineSlot), meter.BytesPerFrame(FrameMeter.EngineSlot));
         for (int i = 0; i < passes; i++) table.Add(app.Passes[i].GetType().Name, meter.MsPerFrame(i + 1), meter.BytesPerFrame(i + 1));
@@ -61,13 +73,18 @@ public sealed class WindowBench : IBenchmark
             table.Add("whole frame, mean", sorted.Average(), meter.FrameBytes);
             table.Add("whole frame, p99", sorted[(int)(sorted.Length * 0.99)], "");
         }
-        Console.WriteLine($"{scene}: {meter.Frames} frames measured");
+        Console.WriteLine(title);
         table.Print();
+        Console.WriteLine();
     }
 
-    /// <summary>Uncaps the frame rate, unleashes the monsters once the clock runs, records, then quits.</summary>
-    private sealed class Driver(FrameMeter meter) : DesktopPass
+    /// <summary>
+    /// Uncaps the frame rate, unleashes the monsters once the clock runs, then records rounds of
+    /// frames lit and unlit by turns (so a busy machine slows both alike) and quits.
+    /// </summary>
+    private sealed class Driver(FrameMeter lit, FrameMeter plain) : DesktopPass
     {
+        private const int RoundFrames = 50;
         private DesktopApp app = null!;
         private int runningFrames = -1;
 
@@ -80,14 +97,21 @@ public sealed class WindowBench : IBenchmark
         public override void BeforeFrame()
         {
             GameManager? gm = GameManager.Instance;
-            if (runningFrames < 0)
-            {
-                if (!gm.IsAlive() || gm!.State != LevelState.Running) return;
-                LevelHunt.Unleash(gm);
-                runningFrames = 0;
-            }
-            if (++runningFrames == WarmupFrames) meter.Recording = true;
-            if (meter.Frames >= MeasuredFrames) app.Runtime!.RequestQuit();
+            if (runningFrames >= 0 || !gm.IsAlive() || gm!.State != LevelState.Running) return;
+            LevelHunt.Unleash(gm);
+            runningFrames = 0;
+        }
+
+        // The switch is made after the frame's drawing, so the next frame is drawn and counted alike.
+        public override void Draw()
+        {
+            if (runningFrames < 0 || ++runningFrames < WarmupFrames) return;
+            bool plainRound = (runningFrames - WarmupFrames) / RoundFrames % 2 == 1;
+            FrameMeter next = plainRound ? plain : lit;
+            next.Recording = true;
+            app.Meter = next;
+            if (app.GetPass<ScenePass>()?.Renderer is { } renderer) renderer.PlainShader = plainRound;
+            if (lit.Frames >= MeasuredFrames && plain.Frames >= MeasuredFrames) app.Runtime!.RequestQuit();
         }
     }
 }

@@ -21,17 +21,20 @@ public static class BeamFocusShowcase
     private const string Shop = """
         time 300
         items 1
-        floor -6 -6 6 6
-        wall -6 -6 6 -6
-        wall 6 -6 6 6
-        wall 6 6 -6 6
-        wall -6 6 -6 -6
+        floor -6 -6 12 12
+        wall -6 -6 12 -6
+        wall 12 -6 12 12
+        wall 12 12 -6 12
+        wall -6 12 -6 -6
+        # the monster keeps to a shut cell in the far corner
+        wall 8 8 12 8
+        wall 8 8 8 12
         item 0.9 1.0
         player 0 0 0
         cart -3 -4 0
         checkpoint -4 4
-        monster Monster 5 5
-        waypoints Monster_WPs 5 5 5 4.5
+        monster Monster 10 10
+        waypoints Monster_WPs 10 10 10.5 10.5
         light 0 2.9 0 1.2
         """;
 

@@ -91,6 +91,36 @@ public sealed class LightSet
         return n;
     }
 
+    /// <summary>
+    /// At most max of the lights that reach a box: every directional light (they light the whole
+    /// scene alike, so a part without one would stand out), then the lamps strongest at its centre
+    /// as their fall-off leaves them there. A small part takes nearly all its light from a few.
+    /// </summary>
+    public int Strongest(Bounds box, int[] into, int max)
+    {
+        int n = Reaching(box, into);
+        if (n <= max) return n;
+        for (int i = 0; i < n; i++) strength[i] = Strength(picked[into[i]], box.center);
+        // A partial selection sort: the few strongest to the front.
+        for (int k = 0; k < max; k++)
+        {
+            int best = k;
+            for (int i = k + 1; i < n; i++) if (strength[i] > strength[best]) best = i;
+            (into[k], into[best]) = (into[best], into[k]);
+            (strength[k], strength[best]) = (strength[best], strength[k]);
+        }
+        return max;
+    }
+
+    private readonly float[] strength = new float[LitShader.MaxLights];
+
+    private static float Strength(Light l, Vector3 at)
+    {
+        if (l.type == LightType.Directional) return float.PositiveInfinity;
+        float x = Math.Clamp(Vector3.Distance(l.transform.position, at) / MathF.Max(l.range, 0.01f), 0f, 1f);
+        return l.intensity * (1f - x * x) * (1f - x * x);
+    }
+
     // Directional lights reach everything; the others matter by how near they are to the eye.
     private static float Priority(Light l, Vector3 eye) =>
         l.type == LightType.Directional ? float.MinValue : Vector3.Distance(l.transform.position, eye) - l.range;

@@ -68,7 +68,7 @@ public sealed class LitShader : IDisposable
             if (flatLight.x > 0.5)
             {
                 float rise = clamp(fragPosition.y / max(flatLight.y, 1e-4), 0.0, 1.0);
-                finalColor = vec4(surface.rgb * mix(0.5, 1.15, rise) + emission, surface.a);
+                finalColor = vec4(surface.rgb * mix(0.7, 1.6, rise) + emission, surface.a);
                 return;
             }
             vec3 n = normalize(fragNormal);
@@ -108,7 +108,10 @@ public sealed class LitShader : IDisposable
                 float facing = max((dot(n, l) + 0.35) / 1.35, 0.0);
                 vec3 c = lightColorCone[i].rgb * reach;
                 diffuse += c * facing;
-                shine += c * pow(max(dot(n, normalize(l + toEye)), 0.0), 32.0) * 0.25 * step(0.0, dot(n, l));
+                // The highlight's power of 32 by squaring: software GL does pow() as exp(log()).
+                float h = max(dot(n, normalize(l + toEye)), 0.0);
+                h *= h; h *= h; h *= h; h *= h; h *= h;
+                shine += c * h * 0.25 * step(0.0, dot(n, l));
             }
             // Soft knee: light beyond the surface's own colour rolls off instead of burning to white.
             vec3 over = max(diffuse - 0.8, 0.0);

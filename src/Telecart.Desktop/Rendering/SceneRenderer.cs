@@ -24,17 +24,28 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextures textures = new();
     private readonly GpuLines lines = new();
     private readonly LightSet lights = new();
+    private readonly PrimitiveDetail detail = new();
+    // Cameras into textures (the minimap) are redrawn every third frame: 20 a second is plenty
+    // for a map, and each redraw costs a tenth of a frame on software GL.
+    private const int TargetInterval = 3;
+    private readonly Dictionary<Telecart.Engine.Rendering.RenderTexture, int> targetDrawn = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Telecart.Engine.Rendering.RenderTexture> targetsGone = new();
+    private int frame;
+    private const float SmallPartRadius = 0.6f;
+    private const int SmallPartLights = 4;
     private readonly List<WorldPanel> panels = new();
     private readonly int[] drawLights = new int[LitShader.MaxLights];
     private readonly List<EngineCamera> cameraOrder = new();
     private readonly List<(float distance, MeshRenderer renderer)> seeThrough = new();
     private readonly Telecart.Engine.Rendering.Mesh panelQuad;
     private Raylib_cs.Material material;
+    private readonly Shader defaultShader;
 
     /// <summary>Compiles the shader and makes the draw material (needs an open window).</summary>
     public SceneRenderer()
     {
         material = Raylib.LoadMaterialDefault();
+        defaultShader = material.Shader;
         material.Shader = shader.Shader;
         var quad = new MeshBuilder();
         quad.AddGrid(new Vector3(0.5f, 0.5f, 0f), Vector3.right, Vector3.up, Vector3.back, 1);
@@ -47,19 +58,30 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>GPU copies of engine textures (the UI draws sprites and render textures through it).</summary>
     public GpuTextures Textures => textures;
 
+    /// <summary>
+    /// Draws the same list with Raylib's own unlit shader (only colour and texture): what the
+    /// window benchmark weighs our lighting against.
+    /// </summary>
+    public bool PlainShader { get; set; }
+
     /// <summary>Objects drawn in the last view (for tests and benchmarks).</summary>
     public int LastDrawCount { get; private set; }
 
     /// <summary>Adds a panel to the next screen view (cleared after it is drawn).</summary>
     public void QueueWorldPanel(WorldPanel panel) => panels.Add(panel);
 
-    /// <summary>Draws every camera that has a target texture into it (call before drawing to the screen).</summary>
+    /// <summary>
+    /// Draws the cameras that have a target texture into it (call before drawing to the screen):
+    /// a texture new to the renderer at once, then every few frames.
+    /// </summary>
     public void RenderTargets()
     {
         SortCameras();
         foreach (EngineCamera cam in cameraOrder)
         {
             if (!cam.targetTexture.IsAlive()) continue;
+            if (targetDrawn.TryGetValue(cam.targetTexture!, out int last) && frame - last < TargetInterval) continue;
+            targetDrawn[cam.targetTexture!] = frame;
             RenderTexture2D target = textures.Target(cam.targetTexture!);
             Raylib.BeginTextureMode(target);
             RenderView(cam, cam.targetTexture!.width, cam.targetTexture.height, false);
@@ -77,9 +99,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (EngineCamera cam in cameraOrder)
             if (!cam.targetTexture.IsAlive()) RenderView(cam, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), true);
         panels.Clear();
+        if (++frame % 300 == 0) ForgetGoneTargets();
         meshes.EndFrame();
         textures.EndFrame();
         lines.EndFrame();
+    }
+
+    private void ForgetGoneTargets()
+    {
+        targetsGone.Clear();
+        foreach (Telecart.Engine.Rendering.RenderTexture t in targetDrawn.Keys) if (!t.IsAlive()) targetsGone.Add(t);
+        foreach (Telecart.Engine.Rendering.RenderTexture t in targetsGone) targetDrawn.Remove(t);
     }
 
     // Cameras draw in rising depth; equal depths keep creation order.
@@ -112,6 +142,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             ? Raymath.MatrixOrtho(-cam.orthographicSize * aspect, cam.orthographicSize * aspect, -cam.orthographicSize, cam.orthographicSize, near, far)
             : Raymath.MatrixPerspective(cam.fieldOfView * Mathf.Deg2Rad, aspect, near, far));
 
+        material.Shader = PlainShader ? defaultShader : shader.Shader;
+        detail.BeginView(eye, cam.orthographic ? height / (2f * MathF.Max(cam.orthographicSize, 1e-3f)) : height / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad)), cam.orthographic);
         lights.Gather(world.Lights, world.Settings, eye);
         shader.SetView(SpaceConversion.Point(eye), lights, cam.flatLighting ? MathF.Max(cam.flatLightHeight, 0.01f) : 0f);
         var frustum = new ViewVolume(cam, aspect);
@@ -134,7 +166,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 seeThrough.Add((Vector3.Distance(eye, box.center), mr));
                 continue;
             }
-            DrawMesh(mesh!, m, box, mr.transform);
+            DrawMesh(detail.For(mesh!, box), m, box, mr.transform);
             drawn++;
         }
 
@@ -146,7 +178,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib_cs.Mesh? strip = lines.Get(line, eye);
             if (strip is null) continue;
             SetSurface(line.sharedMaterial, false);
-            shader.SetLights(drawLights, lights.Reaching(line.bounds, drawLights));
+            if (!PlainShader)
+                shader.SetLights(drawLights, lights.Reaching(line.bounds, drawLights));
             Raylib.DrawMesh(strip.Value, material, NMatrix.Identity);
             drawn++;
         }
@@ -186,7 +219,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawMesh(Telecart.Engine.Rendering.Mesh mesh, EngineMaterial? m, Bounds box, Transform t)
     {
         SetSurface(m, false);
-        shader.SetLights(drawLights, lights.Reaching(box, drawLights));
+        if (!PlainShader)
+        {
+            // Small parts (limbs, items, props) take their light from their few strongest lamps.
+            bool small = box.extents.magnitude < SmallPartRadius;
+            shader.SetLights(drawLights, small ? lights.Strongest(box, drawLights, SmallPartLights) : lights.Reaching(box, drawLights));
+        }
         Vector3 scale = t.lossyScale;
         NMatrix model = SpaceConversion.Model(t.position, t.rotation, scale);
         // A mirroring scale turns the triangles inside out; draw both sides rather than lose the front.
@@ -198,6 +236,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void SetSurface(EngineMaterial? m, bool unlit)
     {
+        if (PlainShader)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.IsAlive() ? m!.mainTexture : null);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = m.IsAlive() ? ToRaylib(m!.color, Math.Clamp(m.color.a, 0f, 1f)) : Raylib_cs.Color.White;
+            return;
+        }
         if (!m.IsAlive())
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.White;
@@ -226,6 +270,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int DrawPanels()
     {
         if (panels.Count == 0) return 0;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         Rlgl.DisableBackfaceCulling();
         foreach (WorldPanel p in panels)
         {

@@ -101,6 +101,32 @@ public sealed class MeshBuilder
         for (int s = 0; s < segments; s++) AddTriangle(centre, first + s, first + s + 1);
     }
 
+    /// <summary>
+    /// Adds a copy of a mesh placed by a position, rotation and scale (normals follow the
+    /// scale's inverse, so a squashed sphere still shades right): many small static shapes
+    /// become one mesh and one draw.
+    /// </summary>
+    public void Append(Mesh mesh, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        int start = vertices.Count;
+        var inverse = new Vector3(Inverse(scale.x), Inverse(scale.y), Inverse(scale.z));
+        for (int i = 0; i < mesh.vertices.Length; i++)
+        {
+            Vector3 p = position + rotation * Vector3.Scale(mesh.vertices[i], scale);
+            Vector3 n = i < mesh.normals.Length ? rotation * Vector3.Scale(mesh.normals[i], inverse) : Vector3.up;
+            Vector2 uv = i < mesh.uv.Length ? mesh.uv[i] : Vector2.zero;
+            AddVertex(p, n.sqrMagnitude > 1e-12f ? n.normalized : Vector3.up, uv);
+        }
+        int[] t = mesh.triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3) AddTriangle(start + t[i], start + t[i + 1], start + t[i + 2]);
+    }
+
+    private static float Inverse(float s) => MathF.Abs(s) > 1e-6f ? 1f / s : 0f;
+
+    /// <summary>Vertices added so far.</summary>
+    public int VertexCount => vertices.Count;
+
     /// <summary>Makes the mesh with its bounds.</summary>
     public Mesh Build(string name)
     {

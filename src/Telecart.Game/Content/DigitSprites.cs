@@ -26,25 +26,45 @@ public static class DigitSprites
         }
     }
 
+    private const int Size = 96;
+
     private static Sprite Draw(int digit)
     {
         string lit = Lit[digit];
-        return Sprites.Draw("Digit" + digit.ToString(System.Globalization.CultureInfo.InvariantCulture), 64, (u, v) =>
-            Segment(lit, u, v) ? new Color(1f, 0.92f, 0.35f) : new Color(0f, 0f, 0f, 0f));
+        var on = new Color(1f, 0.92f, 0.35f);
+        return Sprites.Draw("Digit" + digit.ToString(System.Globalization.CultureInfo.InvariantCulture), Size, (u, v) =>
+        {
+            // Coverage over about one pixel, so the bevelled edges stay smooth when scaled.
+            float a = Mathf.Clamp01(Inside(lit, u, v) * Size + 0.5f);
+            return new Color(on.r, on.g, on.b, a);
+        });
     }
 
-    /// <summary>True when (u, v) lies on a lit segment of a digit drawn in the square's middle.</summary>
-    private static bool Segment(string lit, float u, float v)
+    /// <summary>
+    /// How far (u, v) lies inside the nearest lit segment (negative outside). The segments are
+    /// bevelled bars with a gap at every joint, leaning slightly forward like a real display.
+    /// </summary>
+    private static float Inside(string lit, float u, float v)
     {
-        const float x0 = 0.28f, x1 = 0.72f, y0 = 0.12f, ym = 0.5f, y1 = 0.88f, w = 0.065f;
-        bool Horizontal(float y) => MathF.Abs(v - y) < w && u > x0 && u < x1;
-        bool Vertical(float x, float ya, float yb) => MathF.Abs(u - x) < w && v > ya && v < yb;
-        return (lit.Contains('a') && Horizontal(y1))
-            || (lit.Contains('b') && Vertical(x1, ym, y1))
-            || (lit.Contains('c') && Vertical(x1, y0, ym))
-            || (lit.Contains('d') && Horizontal(y0))
-            || (lit.Contains('e') && Vertical(x0, y0, ym))
-            || (lit.Contains('f') && Vertical(x0, ym, y1))
-            || (lit.Contains('g') && Horizontal(ym));
+        const float x0 = 0.3f, x1 = 0.7f, y0 = 0.12f, ym = 0.5f, y1 = 0.88f, w = 0.07f, gap = 0.018f, lean = 0.1f;
+        u -= (v - 0.5f) * lean;
+        float best = -1f;
+        void Bar(char segment, bool horizontal, float at, float from, float to)
+        {
+            if (!lit.Contains(segment)) return;
+            float along = horizontal ? u : v, across = horizontal ? v : u;
+            // A hexagon: the half width tapers to a point at both ends.
+            float off = MathF.Abs(across - at);
+            float d = MathF.Min(w - off, MathF.Min(along - from - gap - off, to - gap - along - off));
+            if (d > best) best = d;
+        }
+        Bar('a', true, y1, x0, x1);
+        Bar('b', false, x1, ym, y1);
+        Bar('c', false, x1, y0, ym);
+        Bar('d', true, y0, x0, x1);
+        Bar('e', false, x0, y0, ym);
+        Bar('f', false, x0, ym, y1);
+        Bar('g', true, ym, x0, x1);
+        return best;
     }
 }

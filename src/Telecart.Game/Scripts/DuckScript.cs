@@ -9,7 +9,7 @@ namespace Telecart.Game.Scripts;
 /// The small follower enemy: walks its route back and forth, follows the player at a short gap
 /// once it sees him close with nothing in between, and strikes once when it touches him.
 /// </summary>
-public class DuckScript : Behaviour
+public class DuckScript : Behaviour, IMonster
 {
     public float followRange = 10f;
     public float followSpeed = 3.5f;
@@ -23,6 +23,7 @@ public class DuckScript : Behaviour
     private Animator? anim;
     private bool isFollowing;
     private bool isPlayerDead;
+    private bool standingDown;
 
     internal bool IsFollowing => isFollowing;
     internal bool IsPlayerDead => isPlayerDead;
@@ -30,8 +31,7 @@ public class DuckScript : Behaviour
 
     protected override void Start()
     {
-        GameObject? found = GameObject.FindWithTag("Player");
-        if (found.IsAlive()) player = found!.transform;
+        player = LevelMonsters.Player();
         agent = GetComponent<NavMeshAgent>();
         anim = GetComponent<Animator>();
         // Without a player it never looks again and stays where it stands.
@@ -41,7 +41,7 @@ public class DuckScript : Behaviour
 
     protected override void Update()
     {
-        if (isPlayerDead || !player.IsAlive()) return;
+        if (isPlayerDead || standingDown || !player.IsAlive()) return;
 
         if (CanSeePlayer()) isFollowing = true;
         if (isFollowing && !IsPlayerBehindObstacle())
@@ -113,11 +113,31 @@ public class DuckScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (isPlayerDead || !other.CompareTag("Player")) return;
+        if (isPlayerDead || standingDown || !other.CompareTag("Player")) return;
         Log.Info("Attack Player");
         AudioSource? source = GetComponent<AudioSource>();
         if (source.IsAlive()) source!.Play();
         if (anim.IsAlive()) anim!.SetBool("Attack", true);
+    }
+
+    public void AssignRoute(Transform[] route) => patrolPoints = route;
+
+    /// <summary>The player died (by another's blow): stop where it stands.</summary>
+    public void OnPlayerDeath()
+    {
+        standingDown = true;
+        isFollowing = false;
+        if (agent.IsAlive() && agent.isOnNavMesh) agent.isStopped = true;
+        if (anim.IsAlive()) anim.SetBool("isPatroling", false);
+    }
+
+    /// <summary>The player came back: back to the route. A follower that struck him stays done.</summary>
+    public void ResetAfterRevive(Transform revived)
+    {
+        standingDown = false;
+        if (isPlayerDead) return;
+        player = revived;
+        GoToNextPatrolPoint();
     }
 
     /// <summary>The strike, called by the attack clip's event: one blow of 90, then the follower is done.</summary>

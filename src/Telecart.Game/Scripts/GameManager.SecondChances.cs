@@ -161,14 +161,7 @@ public partial class GameManager
         if (!StillOpen(ReviveOfferOpen, "revive")) return;
         hasWatchedRewardedAd = true;
         if (reviveCountdownRoutine is not null) { StopCoroutine(reviveCountdownRoutine); reviveCountdownRoutine = null; }
-        if (playerHealth.IsAlive())
-        {
-            playerHealth!.currentHealth = 30;
-            ThirdPersonMobileDriver? driver = playerHealth.GetComponent<ThirdPersonMobileDriver>();
-            if (driver.IsAlive()) driver!.OnPlayerRevive();
-            Animator? anim = playerHealth.GetComponent<Animator>();
-            if (anim.IsAlive()) anim!.SetBool("isDead", false);
-        }
+        if (playerHealth.IsAlive()) playerHealth.Revive(30);
         if (revivePanel.IsAlive()) revivePanel!.SetActive(false);
         ResumeGame();
         ResetMonstersAfterRevive();
@@ -208,8 +201,7 @@ public partial class GameManager
     {
         Transform? playerTransform = playerHealth.IsAlive() ? playerHealth!.transform : null;
         if (playerTransform is null) return;
-        foreach (MonsterAI m in FindObjectsOfType<MonsterAI>()) m.ResetAfterRevive(playerTransform);
-        foreach (NoHumaniodMonsters m in FindObjectsOfType<NoHumaniodMonsters>()) m.ResetAfterRevive(playerTransform);
+        LevelMonsters.ResetAfterRevive(playerTransform);
     }
 
     /// <summary>

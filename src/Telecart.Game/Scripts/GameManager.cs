@@ -118,6 +118,8 @@ public partial class GameManager : Behaviour
     // References To Disable On Pause
     public List<GameObject> monsters = new();
     public List<AudioSource> characterAudioSources = new();
+    /// <summary>Looping character sounds a world stop silenced, for the resume to play again.</summary>
+    private readonly List<AudioSource> silencedLoops = new();
     private ThirdPersonMobileDriver? playerController;
     private List<NavMeshAgent?>? monsterAgents;
     private bool isFlashing;
@@ -220,6 +222,13 @@ public partial class GameManager : Behaviour
         monsters = new List<GameObject>(monsterObjs);
         monsterAgents = new List<NavMeshAgent?>(monsterObjs.Length);
         foreach (GameObject m in monsterObjs) monsterAgents.Add(m.IsAlive() ? m.GetComponent<NavMeshAgent>() : null);
+        // The monsters' own sounds (their loops above all) are what a world stop silences.
+        foreach (GameObject m in monsterObjs)
+        {
+            if (!m.IsAlive()) continue;
+            foreach (AudioSource source in m.GetComponentsInChildren<AudioSource>())
+                if (!characterAudioSources.Contains(source)) characterAudioSources.Add(source);
+        }
     }
 
     protected override void Update()
@@ -337,9 +346,19 @@ public partial class GameManager : Behaviour
         foreach (AudioSource source in characterAudioSources)
         {
             if (!source.IsAlive()) continue;
-            if (!running) source.Stop();
+            if (!running)
+            {
+                if (source.isPlaying && source.loop && !silencedLoops.Contains(source)) silencedLoops.Add(source);
+                source.Stop();
+            }
             SetCharacterRunning(source.gameObject, running);
         }
+        if (!running) return;
+        // A monster starts its loop once, when it starts: a loop the stop silenced plays again,
+        // or every pause would leave the monsters silent for the rest of the level.
+        foreach (AudioSource loop in silencedLoops)
+            if (loop.IsAlive()) loop.Play();
+        silencedLoops.Clear();
     }
 
     private static void SetCharacterRunning(GameObject character, bool running)

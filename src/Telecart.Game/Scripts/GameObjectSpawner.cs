@@ -74,6 +74,8 @@ public class GameObjectSpawner : Behaviour
         if (WaypointAutoAssigner.Instance.IsAlive()) WaypointAutoAssigner.Instance!.AssignWaypoints();
         else Log.Error("GameObjectSpawner: the scene has no WaypointAutoAssigner");
 
+        PanelSettingsLevel.ApplyStoredVolumes();
+
         yield return settleDelay;
         // Templates stay cached in the catalogue; nothing else is held past this point.
     }

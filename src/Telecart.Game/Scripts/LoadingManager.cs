@@ -18,11 +18,12 @@ public class LoadingManager : Behaviour
     /// <summary>The panel shown while loading (set by the scene builder).</summary>
     public GameObject? LoadingPanel { get => loadingPanel; set => loadingPanel = value; }
 
-    public void LoadSceneWithPanel(int buildIndex) => Begin(() => SceneManager.LoadSceneAsync(buildIndex));
+    public void LoadSceneWithPanel(int buildIndex) =>
+        Begin(() => SceneManager.LoadSceneAsync(buildIndex), SceneManager.NameOfBuildIndex(buildIndex) ?? "");
 
-    public void LoadSceneWithPanel(string sceneName) => Begin(() => SceneManager.LoadSceneAsync(sceneName));
+    public void LoadSceneWithPanel(string sceneName) => Begin(() => SceneManager.LoadSceneAsync(sceneName), sceneName);
 
-    private void Begin(Func<AsyncOperation> request)
+    private void Begin(Func<AsyncOperation> request, string sceneName)
     {
         if (!loadingPanel.IsAlive())
         {
@@ -32,10 +33,10 @@ public class LoadingManager : Behaviour
         // One sequence at a time: a second press while the panel is up is ignored.
         if (loading) return;
         loading = true;
-        StartCoroutine(LoadSceneAsync(request));
+        StartCoroutine(LoadSceneAsync(request, sceneName));
     }
 
-    private IEnumerator LoadSceneAsync(Func<AsyncOperation> request)
+    private IEnumerator LoadSceneAsync(Func<AsyncOperation> request, string sceneName)
     {
         loadingPanel!.SetActive(true);
         yield return beforeLoad;
@@ -49,10 +50,10 @@ public class LoadingManager : Behaviour
             yield break;
         }
         op.allowSceneActivation = false;
-        yield return StartCoroutine(SimulateProgress(op));
+        yield return StartCoroutine(SimulateProgress(op, sceneName));
     }
 
-    private IEnumerator SimulateProgress(AsyncOperation op)
+    private IEnumerator SimulateProgress(AsyncOperation op, string sceneName)
     {
         float timer = 0f;
         float progress = 0f;
@@ -72,10 +73,12 @@ public class LoadingManager : Behaviour
             if (Admob_Manager.InterstitialReady)
             {
                 Log.Info("✅ Interstitial ad shown...");
+                // The game stands still behind the ad, so it closes before the level is let in:
+                // the event names the level the ad leads to, not the selector still on screen.
                 Admob_Manager._instance!.ShowInterstitialAd(() =>
                     AnalyticsEvents.Send(AnalyticsEvents.InterstitialAdShown,
                         new AnalyticsParameter(AnalyticsEvents.AdTrigger, "level_selector"),
-                        new AnalyticsParameter(AnalyticsEvents.LevelName, SceneManager.GetActiveScene().name)));
+                        new AnalyticsParameter(AnalyticsEvents.LevelName, sceneName)));
             }
             else
             {

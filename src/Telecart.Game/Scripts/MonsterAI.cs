@@ -9,23 +9,8 @@ namespace Telecart.Game.Scripts;
 /// nothing blocks the line, chases him, attacks within reach and lets the attack clip's event
 /// land the blow; opens doors ahead and growls louder as the player comes near.
 /// </summary>
-public class MonsterAI : Behaviour, IMonsterTuning
+public class MonsterAI : HuntingMonster
 {
-    public float attackCooldown = 2f;
-    public Transform[] patrolPoints = [];
-    public float attackRange = 2f;
-    public float visionRange = 10f;
-    public LayerMask playerLayer;
-    public LayerMask obstacleLayer;
-    public float maxVolumeDistance = 3f;
-    public float minVolumeDistance = 15f;
-    public float volumeFadeSpeed = 2f;
-
-    private MonsterHunt? hunt;
-
-    /// <summary>The hunt's state (null before the start).</summary>
-    internal MonsterHunt? Hunt => hunt;
-
     protected override void Start()
     {
         hunt = new MonsterHunt(this, this, cyclicRoute: false, doorRayLength: 7f, doorHoldSeconds: 0.3f)
@@ -34,12 +19,9 @@ public class MonsterAI : Behaviour, IMonsterTuning
             monsterAnim = GetComponent<Animator>(),
             monsterSoundSource = GetComponent<AudioSource>(),
         };
-        GameManager? manager = GameManager.Instance;
-        if (manager.IsAlive() && manager!.player.IsAlive()) hunt.player = manager.player!.transform;
+        hunt.player = LevelMonsters.Player();
         hunt.Begin();
     }
-
-    protected override void Update() => hunt?.Update();
 
     /// <summary>The blow, called by the attack clip's event.</summary>
     private void KillPlayer()
@@ -48,22 +30,4 @@ public class MonsterAI : Behaviour, IMonsterTuning
         Log.Info("Monster attack");
         hunt.LandBlow();
     }
-
-    /// <summary>The player died: stand down.</summary>
-    public void OnPlayerDeath() => hunt?.StandDown(clearPath: false);
-
-    /// <summary>The player came back: return to the patrol away from him.</summary>
-    public void ResetAfterRevive(Transform playerTransform) => hunt?.ResetAfterRevive(playerTransform);
-
-    /// <summary>A lighter reset without the move and the ignore window.</summary>
-    public void ResumeAfterRevive() => hunt?.ResumeAfterRevive();
-
-    float IMonsterTuning.AttackCooldown => attackCooldown;
-    float IMonsterTuning.AttackRange => attackRange;
-    float IMonsterTuning.VisionRange { get => visionRange; set => visionRange = value; }
-    LayerMask IMonsterTuning.ObstacleLayer => obstacleLayer;
-    float IMonsterTuning.MaxVolumeDistance => maxVolumeDistance;
-    float IMonsterTuning.MinVolumeDistance => minVolumeDistance;
-    float IMonsterTuning.VolumeFadeSpeed => volumeFadeSpeed;
-    Transform[] IMonsterTuning.PatrolPoints => patrolPoints;
 }

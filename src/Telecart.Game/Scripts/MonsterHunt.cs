@@ -162,8 +162,10 @@ public sealed class MonsterHunt
     private void UpdateAnimations()
     {
         if (!monsterAnim.IsAlive()) return;
-        bool moving = agent.IsAlive() && agent!.velocity.magnitude > 0.1f;
-        monsterAnim!.SetBool("isPatroling", moving);
+        float speed = agent.IsAlive() ? agent!.velocity.magnitude : 0f;
+        monsterAnim!.SetBool("isPatroling", speed > 0.1f);
+        // The move blends the walk into the run by the agent's speed, so a chase runs.
+        monsterAnim.SetFloat("Speed", speed);
     }
 
     private void UpdateMonsterSoundVolume()

@@ -9,28 +9,14 @@ namespace Telecart.Game.Scripts;
 /// The fireball-throwing monster: hunts like the humanoid monster, walks its route in a loop,
 /// holds longer at doors it meets closer, and launches a fireball at the player with every blow.
 /// </summary>
-public class NoHumaniodMonsters : Behaviour, IMonsterTuning
+public class NoHumaniodMonsters : HuntingMonster
 {
     public GameObject? fireballPrefab;
     public Transform? firePoint;
     public float fireballForce = 10f;
     public float fireCooldown = 5f;
     private float lastFireTime = -999f;
-    public float attackCooldown = 2f;
-    public Transform[] patrolPoints = [];
-    public float attackRange = 2f;
-    public float visionRange = 10f;
-    public LayerMask playerLayer;
-    public LayerMask obstacleLayer;
     public AudioSource? monsterSoundSource;
-    public float maxVolumeDistance = 3f;
-    public float minVolumeDistance = 15f;
-    public float volumeFadeSpeed = 2f;
-
-    private MonsterHunt? hunt;
-
-    /// <summary>The hunt's state (null before the start).</summary>
-    internal MonsterHunt? Hunt => hunt;
 
     internal float LastFireTime => lastFireTime;
 
@@ -42,12 +28,9 @@ public class NoHumaniodMonsters : Behaviour, IMonsterTuning
             monsterAnim = GetComponent<Animator>(),
             monsterSoundSource = monsterSoundSource,
         };
-        GameObject? found = GameObject.FindWithTag("Player");
-        if (found.IsAlive()) hunt.player = found!.transform;
+        hunt.player = LevelMonsters.Player();
         hunt.Begin();
     }
-
-    protected override void Update() => hunt?.Update();
 
     /// <summary>The blow, called by the attack clip's event: a fireball first, then the blow itself.</summary>
     private void KillPlayer()
@@ -74,22 +57,4 @@ public class NoHumaniodMonsters : Behaviour, IMonsterTuning
         }
         lastFireTime = Time.time;
     }
-
-    /// <summary>The player died: stand down.</summary>
-    public void OnPlayerDeath() => hunt?.StandDown(clearPath: false);
-
-    /// <summary>The player came back: return to the patrol away from him.</summary>
-    public void ResetAfterRevive(Transform playerTransform) => hunt?.ResetAfterRevive(playerTransform);
-
-    /// <summary>A lighter reset without the move and the ignore window.</summary>
-    public void ResumeAfterRevive() => hunt?.ResumeAfterRevive();
-
-    float IMonsterTuning.AttackCooldown => attackCooldown;
-    float IMonsterTuning.AttackRange => attackRange;
-    float IMonsterTuning.VisionRange { get => visionRange; set => visionRange = value; }
-    LayerMask IMonsterTuning.ObstacleLayer => obstacleLayer;
-    float IMonsterTuning.MaxVolumeDistance => maxVolumeDistance;
-    float IMonsterTuning.MinVolumeDistance => minVolumeDistance;
-    float IMonsterTuning.VolumeFadeSpeed => volumeFadeSpeed;
-    Transform[] IMonsterTuning.PatrolPoints => patrolPoints;
 }

@@ -25,7 +25,7 @@ public class PanelSettingsLevel : Behaviour
         sfxSlider = Named<Slider>("SFX Volume");
         swipeSpeedSlider = Named<Slider>("CameraSensitivity");
         cameraTouchZone = Named<TouchSwipeZone>("TouchZone");
-        GatherSfxSources();
+        sfxSources = EffectSources();
 
         float music = PreferenceStore.GetFloat("MusicVolume", 1f);
         float sfx = PreferenceStore.GetFloat("SFXVolume", 1f);
@@ -55,7 +55,22 @@ public class PanelSettingsLevel : Behaviour
         return found.IsAlive() ? found!.GetComponent<T>() : null;
     }
 
-    private void GatherSfxSources()
+    /// <summary>
+    /// The stored music and effects volumes put on the level's sources, without writing them back:
+    /// the spawner calls it once the characters are placed, so the volumes chosen in the menu
+    /// reach the player, the doors and the drawers before this dialog is ever opened.
+    /// </summary>
+    public static void ApplyStoredVolumes()
+    {
+        AudioManager? music = AudioManager.Instance;
+        if (music.IsAlive() && music!.backgroundMusicSource.IsAlive())
+            music.backgroundMusicSource!.volume = PreferenceStore.GetFloat("MusicVolume", 1f);
+        float sfx = PreferenceStore.GetFloat("SFXVolume", 1f);
+        foreach (AudioSource source in EffectSources()) source.volume = sfx;
+    }
+
+    /// <summary>The player's and the monsters' sources, then those of the teammates, doors and drawers.</summary>
+    private static List<AudioSource> EffectSources()
     {
         var sources = new List<AudioSource>();
         GameManager? gm = GameManager.Instance;
@@ -66,7 +81,7 @@ public class PanelSettingsLevel : Behaviour
         }
         foreach (string tag in SoundTags)
             foreach (GameObject tagged in GameObject.FindGameObjectsWithTag(tag)) AddSourcesOf(tagged, sources);
-        sfxSources = sources;
+        return sources;
     }
 
     private static void AddSourcesOf(GameObject? owner, List<AudioSource> sources)

@@ -26,13 +26,23 @@ public class PlayerHealth : Behaviour
         if (currentHealth <= 0 && wasAlive) Die();
     }
 
+    /// <summary>Back on his feet with the given health: the driver and the animator leave the dead state.</summary>
+    public void Revive(int health)
+    {
+        currentHealth = health;
+        ThirdPersonMobileDriver? driver = GetComponent<ThirdPersonMobileDriver>();
+        if (driver.IsAlive()) driver.OnPlayerRevive();
+        Animator? anim = GetComponent<Animator>();
+        if (anim.IsAlive()) anim.SetBool("isDead", false);
+    }
+
     private void Die()
     {
         Log.Info("Player died.");
         if (GameManager.Instance.IsAlive()) GameManager.Instance!.HideHealthRecoveryButton();
         Animator? anim = GetComponent<Animator>();
         if (anim.IsAlive()) anim!.SetBool("isDead", true);
-        foreach (MonsterAI monster in FindObjectsOfType<MonsterAI>()) monster.OnPlayerDeath();
+        LevelMonsters.TellPlayerDeath();
         StartCoroutine(DelayedLoseAfterDeath(2f));
     }
 

@@ -32,16 +32,12 @@ public class ReviveHandler : Behaviour
             return;
         }
 
-        playerHealth!.currentHealth = 30;
-        ThirdPersonMobileDriver? driver = playerHealth.GetComponent<ThirdPersonMobileDriver>();
-        if (driver.IsAlive()) driver!.OnPlayerRevive();
+        playerHealth.Revive(30);
         if (revivePanel.IsAlive()) revivePanel!.SetActive(false);
-        if (gm!.playerAnimator.IsAlive()) gm.playerAnimator!.SetBool("isDead", false);
         gm.ResumeGame();
 
         Transform playerTransform = playerHealth.transform;
-        foreach (MonsterAI m in FindObjectsOfType<MonsterAI>()) m.ResetAfterRevive(playerTransform);
-        foreach (NoHumaniodMonsters m in FindObjectsOfType<NoHumaniodMonsters>()) m.ResetAfterRevive(playerTransform);
+        LevelMonsters.ResetAfterRevive(playerTransform);
     }
 
     public void OnGiveUpButtonPressed()

@@ -20,7 +20,7 @@ public class WaypointAutoAssigner : Behaviour
     /// <summary>The group a character walks: its name without "(Clone)", trimmed, then "_WPs".</summary>
     public static string GroupNameFor(string objectName) => objectName.Replace("(Clone)", "").Trim() + "_WPs";
 
-    /// <summary>Gives each monster, follower and teammate the points of its group, in order.</summary>
+    /// <summary>Gives each monster (of any kind, through <see cref="IMonster"/>) and teammate the points of its group, in order.</summary>
     public void AssignWaypoints()
     {
         GameObject[] monsters = GameObject.FindGameObjectsWithTag("Monster");
@@ -30,22 +30,7 @@ public class WaypointAutoAssigner : Behaviour
         {
             GameObject? group = GameObject.Find(GroupNameFor(monster.name));
             if (!group.IsAlive()) continue;
-            Transform[] route = RouteOf(group!);
-
-            MonsterAI? humanoid = monster.GetComponent<MonsterAI>();
-            if (humanoid.IsAlive())
-            {
-                humanoid!.patrolPoints = route;
-                continue;
-            }
-            NoHumaniodMonsters? fireMonster = monster.GetComponent<NoHumaniodMonsters>();
-            if (fireMonster.IsAlive())
-            {
-                fireMonster!.patrolPoints = route;
-                continue;
-            }
-            DuckScript? duck = monster.GetComponent<DuckScript>();
-            if (duck.IsAlive()) duck!.patrolPoints = route;
+            if (monster.TryGetComponent(out IMonster? kind)) kind!.AssignRoute(RouteOf(group));
         }
 
         foreach (GameObject teammate in teammates)

@@ -45,4 +45,26 @@ public class LightSetTests
         Assert.Equal(-1f, set.DirectionRange[into[1]].Y, 4);
         Assert.Equal(MathF.Cos(20f * Mathf.Deg2Rad), set.ColorCone[into[1]].W, 4);
     }
+
+    [Fact]
+    public void ASmallPartKeepsTheDirectionalLightAndItsStrongestLamps()
+    {
+        using var host = new TestHost();
+        host.EmptyScene();
+        // Six lamps in a row at 1 m, 2 m, ... from the part, all in reach; a bright one farthest.
+        for (int i = 1; i <= 6; i++) MakeLight(LightType.Point, new Vector3(i, 0f, 0f), 9f).intensity = i == 6 ? 20f : 1f;
+        MakeLight(LightType.Directional, Vector3.zero).intensity = 0.1f;
+        var set = new LightSet();
+        set.Gather(RenderWorld.Current.Lights, RenderWorld.Current.Settings, new Vector3(0f, 0f, -3f));
+        var into = new int[LitShader.MaxLights];
+        var part = new Bounds(Vector3.zero, Vector3.one * 0.3f);
+
+        Assert.Equal(7, set.Strongest(part, into, 8));
+        int n = set.Strongest(part, into, 4);
+
+        Assert.Equal(4, n);
+        float[] xs = [.. into.Take(n).Where(i => set.PositionKind[i].W > 0.5f).Select(i => set.PositionKind[i].X)];
+        Assert.Equal([1f, 2f, 6f], xs.Order());
+        Assert.Contains(into.Take(n), i => set.PositionKind[i].W == 0f);
+    }
 }

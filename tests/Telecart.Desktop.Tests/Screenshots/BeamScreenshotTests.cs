@@ -23,12 +23,12 @@ public sealed class BeamScreenshotTests : IDisposable
         // The HUD's count: a yellow seven-segment 0 beside the cart picture, top right.
         Assert.True(Yellow(png, 1040, 20, 1090, 85) > 20, "no yellow digit in the cart counter");
 
-        // The light blue pick-up button on the right, above the jump button.
-        (int r, int g, int b) pick = png.At(1120, 300);
+        // The light blue pick-up button at the right edge, above the jump button (below its caption).
+        (int r, int g, int b) pick = png.At(1215, 612);
         Assert.True(pick.b > 180 && pick.g > 120 && pick.r < 120, $"pick-up button is {pick}");
 
-        // The cart beside the start carries its own count sign: yellow digits low on the right.
-        Assert.True(Yellow(png, 960, 400, 1280, 620) > 10, "no yellow digits on the cart's sign");
+        // The cart ahead of the start, to the right, carries its own count sign: yellow digits clear of the buttons.
+        Assert.True(Yellow(png, 880, 260, 1100, 380) > 10, "no yellow digits on the cart's sign");
     }
 
     [DisplayFact]

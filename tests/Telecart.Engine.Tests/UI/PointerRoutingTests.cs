@@ -27,6 +27,10 @@ public class PointerRoutingTests
         ["frontEdge"] = new(1200, 600),
         ["back"] = new(760, 540),
         ["empty"] = new(100, 100),
+        // No real pointer is here: dropped at the input boundary.
+        ["nan"] = new(float.NaN, 540),
+        ["infinite"] = new(float.PositiveInfinity, float.NegativeInfinity),
+        ["huge"] = new(float.MaxValue, 540),
     };
 
     private sealed class Scene
@@ -84,6 +88,9 @@ public class PointerRoutingTests
           "frontA.down#0 back.down#1 frontA.up#0 back.up#1" },
         { "a second down without an up ends the first press", "disable frontB; down 0 front; down 0 back; up 0 back",
           "frontA.down#0 frontA.up#0 back.down#0 back.up#0 back.click#0" },
+        { "a down that is not a number is dropped", "down 0 nan; down 1 infinite; up 0 nan; up 1 infinite", "" },
+        { "a move off all reason is dropped; an up there ends the press where it last was", "disable frontB; down 0 front; move 0 infinite; move 0 huge; up 0 nan",
+          "frontA.down#0 frontA.up#0 frontA.click#0" },
     };
 
     [Theory]

@@ -85,7 +85,10 @@ public class LevelSelectorTests
         // The game stands still behind the ad; the level follows once it is closed.
         Assert.True(host.CloseAd());
         UntilScene(host, "Level40", 1f);
-        Assert.Single(Events(host, "interstitial_ad_shown"));
+        // The ad closed while the selector was still on screen; the event names the level it led to.
+        string shown = Assert.Single(Events(host, "interstitial_ad_shown"));
+        Assert.Contains("\"Level40\"", shown);
+        Assert.DoesNotContain("LevelSelector", shown);
     }
 
     [Fact]

@@ -86,6 +86,26 @@ public class LevelSettingsTests
         Assert.Equal(10f, Zone().sensitivityMultiplier, 4);
     }
 
+    // A NaN kept by an earlier run turned the view grey after one swipe.
+    [Fact]
+    public void AStoredSwipeSpeedThatIsNotANumberPlaysAtTheBaseSpeedAndTheViewStaysWhole()
+    {
+        using var host = new TestHost();
+        PreferenceStore.SetFloat("SwipeSpeed", float.NaN);
+        PanelSettingsLevel panel = OpenSettings(host);
+        Assert.Equal(100f, panel.swipeSpeedSlider!.value);
+        Assert.Equal(1f, Zone().sensitivityMultiplier);
+        FrontEndFixture.Press(host, "CloseSettingsButton");
+        FrontEndFixture.Press(host, "ResumeButton");
+
+        Vector2 middle = host.ScreenCenterOf(Zone().GetComponent<RectTransform>()!);
+        float yawBefore = Zone().yaw;
+        host.Drag(middle, middle + new Vector2(200f, 60f));
+        Vector3 camera = Zone().cameraFollow!.transform.position;
+        Assert.True(float.IsFinite(camera.x) && float.IsFinite(camera.y) && float.IsFinite(camera.z), $"camera at {camera}");
+        Assert.NotEqual(yawBefore, Zone().yaw);
+    }
+
     [Fact]
     public void OnLevel1TheDoorsAndTeammatesAreGatheredToo()
     {

@@ -90,9 +90,25 @@ public class DeathAndReviveTests
         Assert.NotEqual(at, monster.transform.position);
     }
 
-    private static void ResetAfterRevive(Behaviour monster, Transform player)
+    [Fact]
+    public void The_follower_stops_at_a_death_another_dealt_and_walks_its_route_again_after_the_revive()
     {
-        if (monster is MonsterAI m) m.ResetAfterRevive(player);
-        if (monster is NoHumaniodMonsters f) f.ResetAfterRevive(player);
+        using var arena = new NpcArena();
+        DuckScript duck = NpcArena.Character<DuckScript>(0f, 0f);
+        duck.AssignRoute(NpcArena.Points((5f, 5f), (-5f, 5f)));
+        arena.Host.Step(2);
+
+        arena.Health.TakeDamage(90);
+        arena.Host.Step(1);
+        Vector3 at = duck.transform.position;
+        arena.Host.StepSeconds(1f);
+        Assert.Equal(at, duck.transform.position);
+
+        LevelMonsters.ResetAfterRevive(arena.Player.transform);
+        arena.Host.StepSeconds(1f);
+        Assert.NotEqual(at, duck.transform.position);
+        Assert.False(duck.IsPlayerDead);
     }
+
+    private static void ResetAfterRevive(Behaviour monster, Transform player) => ((IMonster)monster).ResetAfterRevive(player);
 }

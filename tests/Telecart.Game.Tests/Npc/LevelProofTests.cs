@@ -55,6 +55,22 @@ public class LevelProofTests
     }
 
     [Fact]
+    public void The_monsters_animator_runs_its_chase_by_the_agents_speed()
+    {
+        using var run = new LevelRun("Level1");
+        MonsterAI monster = LevelRun.Find<MonsterAI>();
+        Engine.Animation.Animator anim = monster.GetComponent<Engine.Animation.Animator>()!;
+        NavMeshAgent agent = monster.GetComponent<NavMeshAgent>()!;
+
+        run.PlacePlayer(2f, 10.5f);
+        Assert.True(run.Host.StepUntil(() => monster.Hunt!.isChasing, 2f), "the monster never gave chase");
+        run.Host.StepSeconds(0.6f);
+        Assert.True(agent.velocity.magnitude > 2.5f, $"the chase is slow: {agent.velocity.magnitude} m/s");
+        // Past the walk's 1.5 m/s the move blends into the run.
+        Assert.Equal(agent.velocity.magnitude, anim.GetFloat("Speed"), 1);
+    }
+
+    [Fact]
     public void Teammate_walks_its_loop_greets_the_player_within_3_m_and_flees_a_monster_within_7_m()
     {
         using var run = new LevelRun("Level1");

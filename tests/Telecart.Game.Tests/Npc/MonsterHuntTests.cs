@@ -151,19 +151,19 @@ public class MonsterHuntTests
         Assert.Equal(1, arena.Host.Logs.Count("Monster attack"));
     }
 
-    [Fact]
-    public void The_fireball_monster_is_not_told_of_a_death_and_stands_down_at_its_next_blow()
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_kind_is_told_of_the_death_and_stands_down_at_once(string kind)
     {
         using var arena = new NpcArena();
-        Behaviour fire = NpcArena.Monster("fire", 0f, 0f);
+        Behaviour monster = NpcArena.Monster(kind, 0f, 0f);
         arena.PlacePlayer(1.5f, 0f);
         arena.Host.StepSeconds(2.05f);
-        arena.Health.TakeDamage(90);
-        Assert.False(NpcArena.HuntOf(fire).isPlayerDead);
+        Assert.True(NpcArena.HuntOf(monster).isChasing);
 
-        NpcArena.Blow(fire);
-        Assert.Equal(0, arena.Health.currentHealth);
-        Assert.True(NpcArena.HuntOf(fire).isPlayerDead);
+        arena.Health.TakeDamage(90);
+        Assert.True(NpcArena.HuntOf(monster).isPlayerDead);
+        Assert.True(monster.GetComponent<NavMeshAgent>()!.isStopped);
     }
 
     [Theory]

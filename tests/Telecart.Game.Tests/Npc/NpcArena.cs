@@ -85,27 +85,14 @@ internal sealed class NpcArena : IDisposable
     }
 
     /// <summary>The hunt of a monster of either kind.</summary>
-    public static MonsterHunt HuntOf(Behaviour monster) => monster switch
-    {
-        MonsterAI m => m.Hunt!,
-        NoHumaniodMonsters f => f.Hunt!,
-        _ => throw new ArgumentException("not a monster", nameof(monster)),
-    };
+    public static MonsterHunt HuntOf(Behaviour monster) => ((HuntingMonster)monster).Hunt!;
 
     /// <summary>A bare monster of a kind ("humanoid" or "fire") that sees through the arena's walls' layer.</summary>
     public static Behaviour Monster(string kind, float x, float z, float speed = 0f, Transform[]? route = null)
     {
-        Behaviour m = kind == "humanoid" ? Character<MonsterAI>(x, z, speed) : Character<NoHumaniodMonsters>(x, z, speed);
-        if (m is MonsterAI h)
-        {
-            h.obstacleLayer = Obstacles;
-            h.patrolPoints = route ?? [];
-        }
-        if (m is NoHumaniodMonsters f)
-        {
-            f.obstacleLayer = Obstacles;
-            f.patrolPoints = route ?? [];
-        }
+        HuntingMonster m = kind == "humanoid" ? Character<MonsterAI>(x, z, speed) : Character<NoHumaniodMonsters>(x, z, speed);
+        m.AssignRoute(route ?? []);
+        m.obstacleLayer = Obstacles;
         return m;
     }
 

@@ -100,9 +100,7 @@ public class RouteOrderTests
 
     private static void SetRoute(GameObject go, Transform[] route)
     {
-        if (go.GetComponent<MonsterAI>() is { } m) m.patrolPoints = route;
-        if (go.GetComponent<NoHumaniodMonsters>() is { } f) f.patrolPoints = route;
-        if (go.GetComponent<DuckScript>() is { } d) d.patrolPoints = route;
+        if (go.GetComponent<IMonster>() is { } m) m.AssignRoute(route);
         if (go.GetComponent<TeamMatAi>() is { } t) t.walkPoints = route;
         if (go.GetComponent<MonsterObstacleAvoidance>() is { } o) o.waypoints = route;
     }

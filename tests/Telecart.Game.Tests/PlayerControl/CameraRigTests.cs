@@ -160,6 +160,20 @@ public class CameraRigTests
         Assert.Equal(new Vector3(30f, 0f, -5f), rig.transform.position);
     }
 
+    [Theory]
+    [InlineData("offset")]
+    [InlineData("target")]
+    public void ANonFiniteOffsetOrTargetLeavesTheRigWhereItWas(string poisoned)
+    {
+        using var host = new TestHost();
+        (SimpleCameraFollow rig, _, Transform target) = BuildRig(host, new Vector3(0f, 0f, -10f));
+        Vector3 before = rig.transform.position;
+        if (poisoned == "offset") rig.offset = new Vector3(float.NaN, 2f, float.PositiveInfinity);
+        else target.position = new Vector3(float.NaN, 0f, 0f);
+        host.Step();
+        Assert.Equal(before, rig.transform.position);
+    }
+
     [Fact]
     public void BackedAgainstAWallTheRigClimbsOverTheShoulderUnderTheCeiling()
     {

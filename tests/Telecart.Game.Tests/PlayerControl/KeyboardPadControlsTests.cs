@@ -111,6 +111,27 @@ public class KeyboardPadControlsTests
     }
 
     [Fact]
+    public void ShiftHeldWhileThePausePanelClosesRunsOnceTheControlsAreUncovered()
+    {
+        using var host = new TestHost();
+        GameManager gm = StartHall(host);
+        ThirdPersonMobileDriver driver = gm.player!.GetComponent<ThirdPersonMobileDriver>()!;
+        Tap(host, Key.Escape);
+        Assert.True(gm.isGamePaused);
+
+        // Shift and W go down in the frame the resume is pressed: RUN is still under the panel then.
+        InputDevices.PostKey(Key.Escape, true);
+        host.Step();
+        InputDevices.PostKey(Key.Escape, false);
+        InputDevices.PostKey(Key.LeftShift, true);
+        InputDevices.PostKey(Key.W, true);
+        host.StepSeconds(1f);
+        Assert.False(gm.isGamePaused);
+        Assert.True(driver.IsSprinting);
+        host.KeyUp(Key.LeftShift, Key.W);
+    }
+
+    [Fact]
     public void SpaceJumpsOncePerPressHoweverLongItIsHeld()
     {
         using var host = new TestHost();

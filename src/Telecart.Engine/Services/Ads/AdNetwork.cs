@@ -7,7 +7,9 @@ namespace Telecart.Engine.Services.Ads;
 /// real seconds, filled at <see cref="AdNetworkSettings.FillRate"/>; a shown full-screen ad puts
 /// up an <see cref="AdOverlay"/> and suspends the game until it is closed. Every completion and
 /// event is posted to the runtime's main-thread queue, so the game receives it at step 2 of a
-/// running frame (never while suspended).
+/// running frame (never while suspended). Without a network (the runtime's
+/// <see cref="Reachability"/>, read about once a second) no load succeeds and no loaded
+/// full-screen ad can be shown, as with a real network.
 /// </summary>
 public sealed class AdNetwork : EngineModule, IAdNetwork
 {
@@ -21,18 +23,16 @@ public sealed class AdNetwork : EngineModule, IAdNetwork
     private Action<AdReward>? overlayReward;
     private double clock;
     private int served;
+    private bool online = true;
+    private double nextReachabilityRead;
+
+    private const double ReachabilityInterval = 1.0;
 
     private AdNetwork(EngineRuntime runtime) => this.runtime = runtime;
 
     /// <summary>The current runtime's network, created (and added to the frame) on first use. Call on the main thread.</summary>
-    public static AdNetwork Current
-    {
-        get
-        {
-            EngineRuntime r = EngineRuntime.Current;
-            return r.GetService(() => r.AddModule(new AdNetwork(r)));
-        }
-    }
+    public static AdNetwork Current =>
+        EngineRuntime.Current.GetService(static r => r.AddModule(new AdNetwork(r)));
 
     /// <summary>Ids, timings and payments (replace with <see cref="Configure"/>).</summary>
     public AdNetworkSettings Settings { get; private set; } = new();
@@ -54,6 +54,9 @@ public sealed class AdNetwork : EngineModule, IAdNetwork
 
     /// <summary>Number of loads that have not completed yet.</summary>
     public int PendingLoads => pending.Count;
+
+    /// <summary>Whether the network was reachable at its last reading (about once a second).</summary>
+    public bool IsOnline => online;
 
     /// <summary>True once <see cref="Configure"/> has installed settings.</summary>
     public bool IsConfigured { get; private set; }
@@ -127,6 +130,8 @@ public sealed class AdNetwork : EngineModule, IAdNetwork
 
     private AdError? Refusal(AdFormat format, string adUnitId, AdOutcome outcome)
     {
+        ReadReachability();
+        if (!online) return new AdError("No network connection.");
         if (adUnitId.Length == 0) return new AdError("The ad unit id is empty.");
         if (adUnitId != Settings.AdUnitIdOf(format)) return new AdError($"Unknown {format.ToString().ToLowerInvariant()} ad unit '{adUnitId}'.");
         if (outcome == AdOutcome.LoadFails) return new AdError(Script.LoadError);
@@ -191,9 +196,16 @@ public sealed class AdNetwork : EngineModule, IAdNetwork
         Overlay = null;
     }
 
+    private void ReadReachability()
+    {
+        online = Reachability.Current.State != NetworkReachability.NotReachable;
+        nextReachabilityRead = clock + ReachabilityInterval;
+    }
+
     private void Tick(float realDelta)
     {
         clock += realDelta;
+        if (clock >= nextReachabilityRead) ReadReachability();
         for (int i = 0; i < pending.Count; i++)
         {
             if (pending[i].due > clock) continue;

@@ -43,7 +43,7 @@ public abstract class FullScreenAd : IFullScreenAd
     public event Action<AdError>? FailedToOpen;
 
     /// <inheritdoc/>
-    public bool CanShow() => !IsDestroyed && !shown && Outcome != AdOutcome.CannotShow;
+    public bool CanShow() => !IsDestroyed && !shown && Outcome != AdOutcome.CannotShow && network.IsOnline;
 
     /// <inheritdoc/>
     public void Destroy() => IsDestroyed = true;

@@ -16,16 +16,21 @@ public static partial class EnvironmentBuilder
     public static GameObject Build(LevelDefinition level)
     {
         Palette palette = Palette.Current;
+        var look = new LookMaterials(level.Look);
         var root = new GameObject(level.Name);
 
         var floors = Child(root, "Floors");
-        foreach (FloorSlab f in level.Floors) AddFloor(floors, f, palette);
+        foreach (FloorSlab f in level.Floors) AddFloor(floors, f, look);
 
         var walls = Child(root, "Walls");
-        foreach (WallSegment w in level.Walls) AddWall(walls, w, palette);
+        foreach (WallSegment w in level.Walls) AddWall(walls, w, look);
 
         var furniture = Child(root, "Furniture");
-        foreach (Placement s in level.Shelves) AddShelf(furniture, s, palette);
+        for (int i = 0; i < level.Shelves.Count; i++)
+        {
+            GameObject shelf = AddShelf(furniture, level.Shelves[i], look.Shelf);
+            ShelfGoods.Stock(shelf, level.Shelves[i], level, i);
+        }
 
         var ramps = Child(root, "Ramps");
         foreach (RampShape r in level.Ramps) AddRamp(ramps, r, palette);
@@ -64,7 +69,7 @@ public static partial class EnvironmentBuilder
         return go;
     }
 
-    private static void AddFloor(GameObject parent, FloorSlab f, Palette palette)
+    private static void AddFloor(GameObject parent, FloorSlab f, LookMaterials look)
     {
         float x0 = MathF.Min(f.X0, f.X1), x1 = MathF.Max(f.X0, f.X1);
         float z0 = MathF.Min(f.Z0, f.Z1), z1 = MathF.Max(f.Z0, f.Z1);
@@ -76,10 +81,10 @@ public static partial class EnvironmentBuilder
             center.y = f.Y * 0.5f;
             size.y = f.Y;
         }
-        Box(parent, "Floor", center, size, Quaternion.identity, f.Y > 0f ? palette.RaisedFloor : palette.Floor, "Ground");
+        Box(parent, "Floor", center, size, Quaternion.identity, look.Floor(size.x, size.z), "Ground");
     }
 
-    private static void AddWall(GameObject parent, WallSegment w, Palette palette)
+    private static void AddWall(GameObject parent, WallSegment w, LookMaterials look)
     {
         var a = new Vector3(w.X0, 0f, w.Z0);
         var b = new Vector3(w.X1, 0f, w.Z1);
@@ -88,10 +93,10 @@ public static partial class EnvironmentBuilder
         if (length < 1e-3f) return;
         Quaternion rot = Quaternion.LookRotation(along / length, Vector3.up);
         Vector3 center = (a + b) * 0.5f + new Vector3(0f, w.Height * 0.5f, 0f);
-        Box(parent, "Wall", center, new Vector3(WallThickness, w.Height, length + WallThickness), rot, palette.Wall, "Obstacles");
+        Box(parent, "Wall", center, new Vector3(WallThickness, w.Height, length + WallThickness), rot, look.Wall(length + WallThickness, w.Height), "Obstacles");
     }
 
-    private static void AddShelf(GameObject parent, Placement s, Palette palette)
+    private static GameObject AddShelf(GameObject parent, Placement s, Material wood)
     {
         var shelf = Child(parent, "Shelf");
         shelf.transform.localPosition = new Vector3(s.X, 0f, s.Z);
@@ -99,11 +104,12 @@ public static partial class EnvironmentBuilder
         shelf.layer = Layers.Of("Obstacles");
         float length = s.Size;
         // Open towards its yaw, backed behind; uprights and three boards, the middle one at 0.8 m.
-        Box(shelf, "Back", new Vector3(0f, 0.9f, -0.25f), new Vector3(length, 1.8f, 0.05f), Quaternion.identity, palette.Shelf, "Obstacles");
+        Box(shelf, "Back", new Vector3(0f, 0.9f, -0.25f), new Vector3(length, 1.8f, 0.05f), Quaternion.identity, wood, "Obstacles");
         foreach (float y in (float[])[0.1f, 0.8f, 1.5f])
-            Box(shelf, "Board", new Vector3(0f, y, 0f), new Vector3(length, 0.05f, 0.5f), Quaternion.identity, palette.Shelf, "Obstacles");
-        Box(shelf, "Side", new Vector3(-length * 0.5f, 0.9f, 0f), new Vector3(0.05f, 1.8f, 0.5f), Quaternion.identity, palette.Shelf, "Obstacles");
-        Box(shelf, "Side", new Vector3(length * 0.5f, 0.9f, 0f), new Vector3(0.05f, 1.8f, 0.5f), Quaternion.identity, palette.Shelf, "Obstacles");
+            Box(shelf, "Board", new Vector3(0f, y, 0f), new Vector3(length, 0.05f, 0.5f), Quaternion.identity, wood, "Obstacles");
+        Box(shelf, "Side", new Vector3(-length * 0.5f, 0.9f, 0f), new Vector3(0.05f, 1.8f, 0.5f), Quaternion.identity, wood, "Obstacles");
+        Box(shelf, "Side", new Vector3(length * 0.5f, 0.9f, 0f), new Vector3(0.05f, 1.8f, 0.5f), Quaternion.identity, wood, "Obstacles");
+            return shelf;
     }
 
     private static void AddRamp(GameObject parent, RampShape r, Palette palette)

@@ -4,11 +4,31 @@ using Telecart.Game.Content.Templates;
 namespace Telecart.Game.Content.Levels;
 
 /// <summary>A level file that cannot be used; the message names the file and line.</summary>
-public sealed class LevelFormatException(string message) : Exception(message);
+public sealed class LevelFormatException(string file, int line, string reason)
+    : Exception(line > 0 ? $"{file}:{line}: {reason}" : $"{file}: {reason}")
+{
+    /// <summary>The level file's name.</summary>
+    public string File { get; } = file;
+
+    /// <summary>The line the fault is on, counted from 1; 0 for a fault of the whole level.</summary>
+    public int Line { get; } = line;
+
+    /// <summary>What is wrong.</summary>
+    public string Reason { get; } = reason;
+
+    /// <summary>The fault in words for the player's screen.</summary>
+    public string ForPlayer => Line > 0 ? $"{File}, line {Line}: {Reason}" : $"{File}: {Reason}";
+}
 
 /// <summary>Reads the level text format (see README.md beside the level files).</summary>
 public static class LevelFileParser
 {
+    /// <summary>Largest distance from the level's origin a coordinate or size may have, in metres.</summary>
+    public const float MaxCoordinate = 500f;
+
+    /// <summary>Longest level clock, in seconds.</summary>
+    public const float MaxSeconds = 3600f;
+
     /// <summary>Folder of the level files beside the game's assembly.</summary>
     public static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
 
@@ -39,7 +59,7 @@ public static class LevelFileParser
     {
         switch (r.Keyword)
         {
-            case "time": level.Time = r.Positive(1); r.End(2); break;
+            case "time": level.Time = r.Positive(1, MaxSeconds); r.End(2); break;
             case "items": level.Items = r.Count(1); r.End(2); break;
             case "dark": level.Dark = true; r.End(1); break;
             case "floor": level.Floors.Add(new FloorSlab(r.F(1), r.F(2), r.F(3), r.F(4), r.Opt(5, 0f))); r.End(6); break;
@@ -119,22 +139,22 @@ public static class LevelFileParser
 
     private static void Validate(LevelDefinition level, string file)
     {
-        if (level.Floors.Count == 0) throw new LevelFormatException($"{file}: the level has no floor");
-        if (level.Player is null) throw new LevelFormatException($"{file}: the level has no player spawn");
-        if (level.Cart is null) throw new LevelFormatException($"{file}: the level has no cart spawn");
-        if (level.Checkpoint is null) throw new LevelFormatException($"{file}: the level has no checkpoint");
-        if (level.Monsters.Count == 0) throw new LevelFormatException($"{file}: the level has no monster (its clock would never start)");
+        if (level.Floors.Count == 0) throw new LevelFormatException(file, 0, "the level has no floor");
+        if (level.Player is null) throw new LevelFormatException(file, 0, $"the level has no player spawn");
+        if (level.Cart is null) throw new LevelFormatException(file, 0, $"the level has no cart spawn");
+        if (level.Checkpoint is null) throw new LevelFormatException(file, 0, $"the level has no checkpoint");
+        if (level.Monsters.Count == 0) throw new LevelFormatException(file, 0, $"the level has no monster (its clock would never start)");
         if (level.ItemSpawns.Count < level.Items)
-            throw new LevelFormatException($"{file}: the level needs {level.Items} items but places {level.ItemSpawns.Count}");
+            throw new LevelFormatException(file, 0, $"the level needs {level.Items} items but places {level.ItemSpawns.Count}");
         if (level.ItemSpawns.Exists(i => i.InDrawer) && level.Drawers.Count == 0)
-            throw new LevelFormatException($"{file}: an item lies in a drawer but the level has no drawer cabinet");
+            throw new LevelFormatException(file, 0, $"an item lies in a drawer but the level has no drawer cabinet");
         // A character walks the group named after its key; a group nobody's key names is a typo that would leave a route unwalked.
         var walked = level.Monsters.Concat(level.Teammates).Select(c => WaypointAutoAssigner.GroupNameFor(c.Key)).ToHashSet();
         foreach (WaypointGroup group in level.WaypointGroups)
         {
             if (walked.Contains(group.Name)) continue;
             string expected = walked.Count == 0 ? "the level places no character" : "the level's characters walk " + string.Join(", ", walked.Order(StringComparer.Ordinal));
-            throw new LevelFormatException($"{file}:{group.Line}: no character walks waypoint group '{group.Name}' (a character walks its key and \"_WPs\"; {expected})");
+            throw new LevelFormatException(file, group.Line, $"no character walks waypoint group '{group.Name}' (a character walks its key and \"_WPs\"; {expected})");
         }
     }
 
@@ -144,7 +164,7 @@ public static class LevelFileParser
         public string Keyword => words[0];
         public int Length => words.Length;
 
-        public LevelFormatException Fail(string why) => new($"{file}:{line}: {why}");
+        public LevelFormatException Fail(string why) => new(file, line, why);
 
         /// <summary>The line number in the file.</summary>
         public int Line => line;
@@ -163,19 +183,21 @@ public static class LevelFileParser
             return words[i];
         }
 
-        public float F(int i)
+        public float F(int i, float limit = MaxCoordinate)
         {
             string w = Word(i);
             if (!float.TryParse(w, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
                 throw Fail($"'{w}' is not a number");
+            // A level a few kilometres wide takes seconds and gigabytes to bake: no real level comes near.
+            if (MathF.Abs(v) > limit) throw Fail($"{w} is outside the range a level can use (-{limit} to {limit})");
             return v;
         }
 
         public float Opt(int i, float fallback) => i < words.Length ? F(i) : fallback;
 
-        public float Positive(int i)
+        public float Positive(int i, float limit = MaxCoordinate)
         {
-            float v = F(i);
+            float v = F(i, limit);
             if (v <= 0f) throw Fail($"'{Keyword}' needs a positive value, not {words[i]}");
             return v;
         }

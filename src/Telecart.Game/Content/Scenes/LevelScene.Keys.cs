@@ -31,7 +31,7 @@ public static partial class LevelScene
 
         keys.bindings =
         [
-            new("Shift", [Key.LeftShift, Key.RightShift], [GamepadButton.LeftShoulder, GamepadButton.RightShoulder], sprint),
+            new("Shift", [Key.LeftShift, Key.RightShift], [GamepadButton.LeftShoulder, GamepadButton.RightShoulder], sprint) { holds = true },
             new("Space", [Key.Space], [GamepadButton.FaceSouth], jump),
             new("C", [Key.C], [GamepadButton.FaceEast], gm.crouchButton, gm.standUpButton),
             new("E", [Key.E], [GamepadButton.FaceWest], gm.pickUpButton, gm.throwButton),

@@ -26,17 +26,30 @@ public static partial class LevelScene
     public static SceneDefinition For(int levelNumber) =>
         new("Level" + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), scene => Build(scene, levelNumber));
 
-    /// <summary>Builds level N into the scene being loaded.</summary>
+    /// <summary>Builds level N into the scene being loaded; a file that cannot be used shows the error screen.</summary>
     public static void Build(Scene scene, int levelNumber)
     {
-        LevelDefinition level;
-        try
+        string name = LevelFileFor(levelNumber);
+        string text;
+        try { text = File.ReadAllText(Path.Combine(LevelFileParser.LevelsFolder, name + ".txt")); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            level = LevelFileParser.LoadLevel(LevelFileFor(levelNumber));
+            Log.Error($"{name}.txt could not be read: {e.Message}");
+            LevelErrorScene.Build($"{name}.txt could not be read.");
+            return;
         }
-        catch (Exception e) when (e is LevelFormatException or IOException)
+        Build(scene, text, name + ".txt");
+    }
+
+    /// <summary>Builds a level from a level file's text; a fault in it shows the error screen (the log keeps the detail).</summary>
+    public static void Build(Scene scene, string levelText, string fileName)
+    {
+        LevelDefinition level;
+        try { level = LevelFileParser.Parse(levelText, fileName, scene.name); }
+        catch (LevelFormatException e)
         {
             Log.Error(e.Message);
+            LevelErrorScene.Build(e.ForPlayer);
             return;
         }
         level.Name = scene.name;

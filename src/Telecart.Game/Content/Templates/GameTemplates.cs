@@ -3,22 +3,31 @@ namespace Telecart.Game.Content.Templates;
 /// <summary>Registers the object templates that levels load by key.</summary>
 public static class GameTemplates
 {
+    // The characters a level file places, by key. A new monster kind is one line here for its
+    // template, and its component implementing IMonster; nothing else needs to know it.
+    private static readonly (string Key, Func<GameObject> Build)[] Monsters =
+    [
+        ("Monster", MonsterTemplate.Build),
+        ("FireMonster", FireMonsterTemplate.Build),
+        ("Duck", DuckTemplate.Build),
+    ];
+
+    private static readonly (string Key, Func<GameObject> Build)[] Teammates = [("Teammate", TeammateTemplate.Build)];
+
     /// <summary>The keys a level file's <c>monster</c> statement may name.</summary>
-    public static readonly IReadOnlyList<string> MonsterKeys = ["Monster", "FireMonster", "Duck"];
+    public static readonly IReadOnlyList<string> MonsterKeys = Array.ConvertAll(Monsters, m => m.Key);
 
     /// <summary>The keys a level file's <c>teammate</c> statement may name.</summary>
-    public static readonly IReadOnlyList<string> TeammateKeys = ["Teammate"];
+    public static readonly IReadOnlyList<string> TeammateKeys = Array.ConvertAll(Teammates, t => t.Key);
 
-    /// <summary>"Player", "Cart" and the characters' keys.</summary>
+    /// <summary>"Player", "Cart", "Fireball" and the characters' keys.</summary>
     public static void RegisterAll(AssetCatalogue assets)
     {
         Register(assets, "Player", PlayerTemplate.Build);
         Register(assets, "Cart", CartTemplate.Build);
-        Register(assets, "Monster", MonsterTemplate.Build);
         Register(assets, "Fireball", FireballTemplate.Build);
-        Register(assets, "FireMonster", FireMonsterTemplate.Build);
-        Register(assets, "Duck", DuckTemplate.Build);
-        Register(assets, "Teammate", TeammateTemplate.Build);
+        foreach ((string key, Func<GameObject> build) in Monsters) Register(assets, key, build);
+        foreach ((string key, Func<GameObject> build) in Teammates) Register(assets, key, build);
     }
 
     /// <summary>

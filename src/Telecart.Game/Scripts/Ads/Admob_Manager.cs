@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Globalization;
+using Telecart.Engine.Services;
 using Telecart.Engine.Services.Ads;
 
 namespace Telecart.Game.Scripts.Ads;
@@ -23,6 +25,10 @@ public class Admob_Manager : Behaviour
     public IBanner? _bannerView;
     public string adBannerId = "";
 
+    private bool interstitialLoading;
+    private bool rewardedLoading;
+    private static readonly WaitForSecondsRealtime networkCheckInterval = new(2f);
+
     protected override void Awake()
     {
         if (_instance.IsAlive())
@@ -41,6 +47,31 @@ public class Admob_Manager : Behaviour
         _bannerView?.Hide();
         LoadInterstitialAd();
         LoadRewardedAd();
+        StartCoroutine(ReloadWhenNetworkReturns());
+    }
+
+    private static bool NetworkReachable => Reachability.internetReachability != NetworkReachability.NotReachable;
+
+    /// <summary>
+    /// Loads that fail for want of a network are not lost for the run: when the network comes
+    /// back, every format that holds no ad and has no load out is requested again.
+    /// </summary>
+    private IEnumerator ReloadWhenNetworkReturns()
+    {
+        bool wasReachable = NetworkReachable;
+        while (true)
+        {
+            yield return networkCheckInterval;
+            bool reachable = NetworkReachable;
+            if (reachable && !wasReachable)
+            {
+                Log.Info("Network is back: loading ads again.");
+                if (_interstitialAd is null && !interstitialLoading) LoadInterstitialAd();
+                if (_rewardedAd is null && !rewardedLoading) LoadRewardedAd();
+                if (_bannerView is not null && !_bannerView.IsLoaded) _bannerView.Load(new AdRequest());
+            }
+            wasReachable = reachable;
+        }
     }
 
     private static IAdNetwork Network => AdNetwork.Current;
@@ -91,8 +122,10 @@ public class Admob_Manager : Behaviour
             _interstitialAd = null;
         }
         Log.Info("Loading the interstitial ad.");
+        interstitialLoading = true;
         Network.LoadInterstitial(_interstitial_id, new AdRequest(), (ad, error) =>
         {
+            interstitialLoading = false;
             if (error is not null || ad is null)
             {
                 Log.Error("interstitial ad failed to load an ad with error : " + error);
@@ -153,8 +186,10 @@ public class Admob_Manager : Behaviour
             _rewardedAd = null;
         }
         Log.Info("Loading the rewarded ad.");
+        rewardedLoading = true;
         Network.LoadRewarded(_rewardedAdUnitId, new AdRequest(), (ad, error) =>
         {
+            rewardedLoading = false;
             if (error is not null || ad is null)
             {
                 Log.Error("Rewarded ad failed to load an ad with error : " + error);

@@ -59,6 +59,8 @@ public class SimpleCameraFollow : Behaviour
             Vector3 eased = Clear(p, current + (desired - current) * t);
             next = (eased - p).sqrMagnitude >= minDistance * minDistance || (eased - p).sqrMagnitude >= (desired - p).sqrMagnitude ? eased : desired;
         }
+        // A NaN from a bad offset or target would blank the whole view: the rig keeps its place.
+        if (!float.IsFinite(next.x) || !float.IsFinite(next.y) || !float.IsFinite(next.z)) return;
         transform.position = next;
         if (lookAtTarget) transform.LookAt(p + lookOffset);
     }

@@ -14,6 +14,11 @@ public sealed class ControlBinding
     public Key[] keys = [];
     public GamepadButton[] padButtons = [];
     public List<GameObject?> controls = new();
+    /// <summary>
+    /// A held control (RUN): while a key is down its control is pressed as soon as it can be, so
+    /// Shift held while a dialog closes runs once the dialog is gone. Others press only on the key's way down.
+    /// </summary>
+    public bool holds;
 
     [NonSerialized] internal GameObject? pressed;
     [NonSerialized] internal Vector2 pressPoint;

@@ -74,7 +74,7 @@ public class KeyboardPadControls : Behaviour
 
     private void Step(ControlBinding b, int pointerId)
     {
-        if (b.pressed is null && b.WentDown())
+        if (b.pressed is null && (b.WentDown() || (b.holds && b.Held())))
         {
             foreach (GameObject? control in b.controls)
             {
