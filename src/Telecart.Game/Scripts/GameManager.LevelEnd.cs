@@ -165,6 +165,8 @@ public partial class GameManager
         if (!uiController.IsAlive()) return;
         Hide(uiController!.timerBoostPanel);
         Hide(uiController.recoveryPanel);
+        Hide(uiController.timerBoostButton);
+        Hide(uiController.recoveryButton);
     }
 
     /// <summary>The end panel goes on top of the level's dialogs, so it is what is seen and what takes the touches.</summary>

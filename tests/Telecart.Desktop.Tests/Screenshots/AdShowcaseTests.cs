@@ -57,6 +57,25 @@ public sealed class AdShowcaseTests : IDisposable
     }
 
     [DisplayFact]
+    public void AWinDuringTheExtraTimeOfferShowsOnlyTheWinPanel()
+    {
+        (PngImage png, string[] log) = Run("WinDuringOffer", 400);
+        Assert.Contains("⏳ Countdown started!", log);
+        Assert.Contains("[showcase] the level is won under the open extra-time offer", log);
+
+        // The win panel's three buttons down the middle: green "Next Level", then two blue ones.
+        // The offer's panel, were it still up, would show its yellow ring, green accept and grey
+        // decline buttons in these places.
+        (int r, int g, int b) next = png.At(640, 318), again = png.At(640, 405), menu = png.At(640, 490);
+        Assert.True(next.g > 150 && next.r < 120 && next.b < 120, $"Next Level is {next}");
+        Assert.True(again.b > 180 && again.r < 110, $"Play Again is {again}");
+        Assert.True(menu.b > 180 && menu.r < 110, $"Main Menu is {menu}");
+        // The timer-boost button beside the clock has gone with the offers.
+        (int r, int g, int b) boost = png.At(840, 45);
+        Assert.False(boost.r > 150 && boost.r > boost.g + 40 && boost.b < 100, $"the boost button still shows: {boost}");
+    }
+
+    [DisplayFact]
     public void ClosedEarlyNothingIsPaid()
     {
         (_, string[] log) = Run("AdClosedEarly", 450);

@@ -63,6 +63,32 @@ public sealed class PushInboxTests : IDisposable
         Assert.Equal(Message("outside", "not to be delivered"), File.ReadAllText(outsideFile));
     }
 
+    // Messages are deleted and bad files moved and pruned: through a linked folder that would happen outside the data folder.
+    [Theory]
+    [InlineData("push-inbox")]
+    [InlineData("rejected")]
+    public void ALinkedInboxOrRejectedFolderIsNotWorkedIn(string linked)
+    {
+        using var host = new TestHost();
+        StartMenu(host);
+        string inbox = host.Push.InboxPath;
+        for (int i = 0; i < 120; i++) File.WriteAllText(Path.Combine(outside, $"keep-{i:D3}.json"), i % 2 == 0 ? "not json" : Message("outside", "x"));
+        if (Directory.Exists(inbox)) Directory.Delete(inbox, true);
+        if (linked == "push-inbox") Directory.CreateSymbolicLink(inbox, outside);
+        else
+        {
+            Directory.CreateDirectory(inbox);
+            Directory.CreateSymbolicLink(Path.Combine(inbox, "rejected"), outside);
+            File.WriteAllText(Path.Combine(inbox, "bad.json"), "not json");
+        }
+        host.StepSeconds(3 * PushClient.PollIntervalSeconds);
+
+        Assert.Equal(120, Directory.GetFiles(outside).Length);
+        Assert.DoesNotContain(host.Logs.Messages, m => m.StartsWith(Received, StringComparison.Ordinal));
+        LogEntry warning = Assert.Single(host.Logs.Entries, e => e.Level != LogLevel.Info);
+        Assert.Contains(linked == "push-inbox" ? "is a link; messages are not read from it" : "rejected is a link", warning.Message);
+    }
+
     [Fact]
     public void ControlCharactersAndLongTextStayOnOneLineOfSaneLength()
     {

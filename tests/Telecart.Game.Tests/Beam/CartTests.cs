@@ -84,6 +84,8 @@ public class CartTests
         Assert.True(lastLifted is > 3f and <= 4f, $"last lifted distance {lastLifted}");
         Assert.True(lastLifted <= setDown && lastLifted > setDown - 0.15f, $"set down at {lastLifted} for {setDown}");
         Assert.Equal(1, f.Host.Logs.Count("⬇️ Cart restored and grounded."));
+        // The ride lasted many steps and is logged once.
+        Assert.Equal(1, f.Host.Logs.Count("🟢 Test - Entered isLifted block"));
         Assert.Contains(f.Host.Logs.Messages, m => m.StartsWith("📏 Distance between ramp and cart: "));
         Rigidbody body = f.CartRoot.GetComponent<Rigidbody>()!;
         Assert.Equal(10f, body.mass);

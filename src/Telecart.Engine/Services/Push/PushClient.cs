@@ -51,14 +51,8 @@ public sealed partial class PushClient : EngineModule, IPushClient
     }
 
     /// <summary>The current runtime's client, created (and added to the frame) on first use. Call on the main thread.</summary>
-    public static PushClient Current
-    {
-        get
-        {
-            EngineRuntime r = EngineRuntime.Current;
-            return r.GetService(() => r.AddModule(new PushClient(r)));
-        }
-    }
+    public static PushClient Current =>
+        EngineRuntime.Current.GetService(static r => r.AddModule(new PushClient(r)));
 
     /// <summary>The folder messages are dropped into.</summary>
     public string InboxPath { get; }
@@ -173,6 +167,12 @@ public sealed partial class PushClient : EngineModule, IPushClient
         try
         {
             Directory.CreateDirectory(InboxPath);
+            // Files are deleted and moved here: a linked inbox would do that in a folder outside the data folder.
+            if (IsLink(InboxPath))
+            {
+                Skip(InboxFolder, $"The push inbox {InboxPath} is a link; messages are not read from it.");
+                return;
+            }
             files = Directory.GetFiles(InboxPath, "*.json");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -266,6 +266,7 @@ public sealed partial class PushClient : EngineModule, IPushClient
         try
         {
             Directory.CreateDirectory(rejected);
+            if (IsLink(rejected)) throw new IOException($"{RejectedFolder} is a link");
             File.Move(file, target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -282,6 +283,8 @@ public sealed partial class PushClient : EngineModule, IPushClient
     {
         if (skipped.Add(name)) Log.Warning(warning);
     }
+
+    private static bool IsLink(string folder) => new DirectoryInfo(folder).LinkTarget is not null;
 
     private static void PruneRejected(string rejected)
     {
