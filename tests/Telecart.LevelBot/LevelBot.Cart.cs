@@ -22,6 +22,7 @@ public sealed partial class LevelBot
         while (true)
         {
             CheckClock();
+            WatchHunters();
             if (!gm.isDraggingCart) throw new BotFailure($"the cart came loose at {P(Cart.position)} on the way to {what}");
             Vector3 c = Cart.position, p = Body.position;
             float s = walk.Track(p);
@@ -32,6 +33,12 @@ public sealed partial class LevelBot
             if (door is not null)
             {
                 OpenDoorWithCart(door, what);
+                continue;
+            }
+
+            if (WatchedAhead(walk, s + FollowAhead) && !Watched(p))
+            {
+                WaitForClearRoad(walk, s + FollowAhead);
                 continue;
             }
 
@@ -54,7 +61,7 @@ public sealed partial class LevelBot
             if (Verbose && (int)(elapsed / 0.25f) != (int)((elapsed + Time.deltaTime) / 0.25f))
                 Say($"  cart {P(c)} player {P(p)} s {s:0.0}/{walk.Length:0.0} aim {P(aim)} facing {P(Body.forward)} cart facing {P(Cart.forward)}");
             bool straightAhead = (!sharp || toCorner > 4f) && cartLeft > 4f && walk.ClosedDoorBetween(Survey.Doors, s, s + 6f) is null;
-            hands.Run(Sprint && straightAhead && hands.CanRun);
+            hands.Run(Sprint && !Hunted && straightAhead && hands.CanRun);
             hands.Steer(to, amount);
             elapsed += Time.deltaTime;
             sinceCheck += Time.deltaTime;

@@ -4,6 +4,153 @@ namespace Telecart.LevelBot;
 
 public sealed partial class LevelBot
 {
+    /// <summary>Unwinds what the bot was doing once it has run from a hunter and shaken it off.</summary>
+    private sealed class ShookOffHunter : Exception;
+
+    private bool fleeing;
+
+    /// <summary>A hunting monster this close sends the bot running, metres.</summary>
+    private const float FleeWithin = 5f;
+
+    /// <summary>Seconds a hunter must have stopped hunting before the bot goes back to work.</summary>
+    private const float ShakeOffSeconds = 2.5f;
+
+    /// <summary>With the hunt on: a monster that hunts the player sends him running, out of its sight.</summary>
+    private void WatchHunters()
+    {
+        if (!Hunted || fleeing) return;
+        // A hunter still a good way off is left to come: the bot goes on with its errand and runs when it closes in.
+        GameObject? hunter = gm.monsters.FirstOrDefault(m => m.IsAlive() && IsHunting(m)
+            && LevelSurvey.Flat(m.transform.position - Body.position).magnitude < FleeWithin);
+        if (hunter is null) return;
+        Flee(hunter);
+    }
+
+    private void Flee(GameObject hunter)
+    {
+        fleeing = true;
+        try
+        {
+            if (gm.isDraggingCart)
+            {
+                hands.Release(0f);
+                hands.Tap(gm.DropCartButton);
+            }
+            Say($"runs from {hunter.name} at {P(hunter.transform.position)}");
+            // Shaken off once it has stopped hunting for a while: a hunter that glimpses him again turns back at once.
+            float calm = 0f;
+            int runs = 0;
+            while (calm < ShakeOffSeconds && runs < 12)
+            {
+                CheckClock();
+                if (!IsHunting(hunter))
+                {
+                    hands.Release(0f);
+                    calm += Time.deltaTime;
+                    host.Step();
+                    continue;
+                }
+                calm = 0f;
+                runs++;
+                Vector3 to = EscapeFrom(hunter.transform.position)
+                    ?? throw new BotFailure($"nowhere to run from {hunter.name} at {P(hunter.transform.position)} (player at {P(Body.position)})");
+                Walk(to, 0.5f, "away from " + hunter.name, maxSeconds: 6f, until: () => !IsHunting(hunter));
+            }
+            if (calm < ShakeOffSeconds) throw new BotFailure($"could not shake off {hunter.name} at {P(hunter.transform.position)} (player at {P(Body.position)})");
+            hands.Release(0f);
+            Say($"shook off {hunter.name}");
+        }
+        finally
+        {
+            fleeing = false;
+        }
+        throw new ShookOffHunter();
+    }
+
+    /// <summary>Farther than a hunter sees, metres, with a margin.</summary>
+    private const float SafeDistance = 11f;
+
+    /// <summary>True when a monster that does not hunt yet would see the player at a floor point.</summary>
+    private bool Watched(Vector3 at)
+    {
+        int blockers = LayerMask.GetMask("Obstacles", "pushableLayer");
+        foreach (GameObject m in gm.monsters)
+        {
+            if (!m.IsAlive() || !m.activeInHierarchy) continue;
+            Vector3 eye = m.transform.position + Vector3.up, to = at + Vector3.up - eye;
+            if (LevelSurvey.Flat(to).magnitude > SafeDistance) continue;
+            if (!Physics.Raycast(eye, to, to.magnitude, blockers)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when the next stretch of the road lies in a monster's sight.</summary>
+    private bool WatchedAhead(Road road, float s) =>
+        Hunted && !fleeing && Time.time >= boldUntil && (Watched(road.At(s + 1.5f)) || Watched(road.At(s + 3f)));
+
+    /// <summary>After a long wait the bot goes on regardless for a while, and runs if it is seen.</summary>
+    private float boldUntil;
+
+    /// <summary>
+    /// Holds back out of sight until the road ahead is clear of the monsters' eyes (they walk
+    /// their rounds and move on), stepping back along the road when seen where he stands.
+    /// </summary>
+    private void WaitForClearRoad(Road road, float s, float maxSeconds = 6f)
+    {
+        float waited = 0f;
+        host.Step();
+        while (waited < maxSeconds && WatchedAhead(road, s))
+        {
+            CheckClock();
+            WatchHunters();
+            if (Watched(Body.position) && !gm.isDraggingCart)
+            {
+                Vector3 back = LevelSurvey.Flat(road.At(MathF.Max(0f, s - 3f)) - Body.position);
+                if (back.magnitude > 0.3f) hands.Steer(back);
+                else hands.Release(0f);
+            }
+            else
+            {
+                hands.Release(0f);
+                host.Step();
+            }
+            waited += Time.deltaTime;
+        }
+        if (waited >= maxSeconds) boldUntil = Time.time + 6f;
+    }
+
+    /// <summary>A floor point a run away whose road keeps clear of the hunter, out of its sight if there is one.</summary>
+    private Vector3? EscapeFrom(Vector3 hunter)
+    {
+        Vector3 p = Body.position;
+        Vector3? best = null;
+        float bestScore = float.NegativeInfinity;
+        int blockers = LayerMask.GetMask("Obstacles", "pushableLayer");
+        float now = LevelSurvey.Flat(p - hunter).magnitude;
+        float keep = MathF.Min(2.5f, now * 0.8f);
+        foreach (float r in (float[])[5f, 8f, 11f, 14f])
+            for (int a = 0; a < 16; a++)
+            {
+                float angle = a * MathF.PI / 8f;
+                if (OnGridNear(p + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * r) is not Vector3 q) continue;
+                Road? road = Road.Plan(p, q);
+                if (road is null) continue;
+                float nearest = float.PositiveInfinity;
+                for (float s = 0.5f; s <= road.Length; s += 0.5f) nearest = MathF.Min(nearest, LevelSurvey.Flat(road.At(s) - hunter).magnitude);
+                if (nearest < keep) continue;
+                Vector3 eye = hunter + Vector3.up, to = q + Vector3.up - eye;
+                bool hidden = Physics.Raycast(eye, to, to.magnitude, blockers);
+                float score = LevelSurvey.Flat(q - hunter).magnitude - 0.3f * road.Length + (hidden ? 6f : 0f);
+                if (score <= bestScore) continue;
+                bestScore = score;
+                best = q;
+            }
+        return best;
+    }
+
+    private static Vector3? OnGridNear(Vector3 p) =>
+        Telecart.Engine.Navigation.NavMesh.SamplePosition(p, out Telecart.Engine.Navigation.NavMeshHit hit, 1f, Telecart.Engine.Navigation.NavMesh.AllAreas) ? hit.position : null;
+
     /// <summary>The points a monster's route runs through, from whichever kind of monster it is.</summary>
     public static Transform[] RouteOf(GameObject monster) =>
         monster.GetComponent<MonsterAI>()?.patrolPoints

@@ -22,6 +22,7 @@ public sealed partial class LevelBot
         while (true)
         {
             CheckClock();
+            WatchHunters();
             Vector3 p = Body.position;
             if (stopAt is not null && Vector3.Distance(p, stopAt.position) < stopWithin) return;
             if (until is not null && until()) return;
@@ -39,11 +40,19 @@ public sealed partial class LevelBot
                 continue;
             }
 
+            if (WatchedAhead(road, s) && !Watched(p))
+            {
+                WaitForClearRoad(road, s);
+                road = PlanAround(Body.position, goal) ?? road;
+                continue;
+            }
+
             Vector3 aim = road.At(s + 0.7f);
             Vector3 to = LevelSurvey.Flat(aim - p);
             if (to.sqrMagnitude < 1e-4f) to = toGoal;
             bool near = toGoal.magnitude < 1f && left < 1.2f;
-            hands.Run(Sprint && left > 5f && hands.CanRun && !gm.isDraggingCart);
+            // Hunted, the tank is kept for running away.
+            hands.Run(Sprint && ((left > 5f && !Hunted) || fleeing) && hands.CanRun && !gm.isDraggingCart);
             hands.Steer(to, near ? MathF.Max(0.35f, toGoal.magnitude) : 1f);
             elapsed += Time.deltaTime;
             sinceCheck += Time.deltaTime;

@@ -42,6 +42,9 @@ public sealed partial class LevelBot
     /// <summary>Sprint on long walks on foot, as a person in a hurry does.</summary>
     public bool Sprint { get; init; } = true;
 
+    /// <summary>The monsters hunt: the bot runs from a hunter that has seen him, out of its sight, and goes on.</summary>
+    public bool Hunted { get; init; }
+
     /// <summary>Says where the player and cart are as it drags the cart, a few times a second.</summary>
     public bool Verbose { get; init; }
 
@@ -58,17 +61,41 @@ public sealed partial class LevelBot
     {
         surveyed = LevelSurvey.Of(gm);
         var left = new List<Transform>(Survey.Items);
-        while (InCart < gm.objectsToCollect)
+        while (true)
         {
             CheckClock();
-            left.RemoveAll(i => i.IsChildOf(Cart));
-            if (left.Count == 0) throw new BotFailure($"{InCart} of {gm.objectsToCollect} items in the cart and no item left to fetch");
-            Transform item = Nearest(left);
-            Vector3 stand = StandPoint(item);
-            MoveCartTowards(stand, left);
-            Transform got = Fetch(item, stand);
-            left.Remove(got);
+            try
+            {
+                if (Beam.Target is Transform held)
+                {
+                    Deliver(held);
+                    left.Remove(held);
+                    continue;
+                }
+                if (InCart >= gm.objectsToCollect)
+                {
+                    Finish();
+                    return ClockSpent;
+                }
+                left.RemoveAll(i => i.IsChildOf(Cart));
+                if (left.Count == 0) throw new BotFailure($"{InCart} of {gm.objectsToCollect} items in the cart and no item left to fetch");
+                Transform item = Nearest(left);
+                Vector3 stand = StandPoint(item);
+                MoveCartTowards(stand, left);
+                Transform got = PickUp(item, stand);
+                Deliver(got);
+                left.Remove(got);
+            }
+            catch (ShookOffHunter)
+            {
+                // Away from the hunter: look again at where the cart, the item and the player are.
+            }
         }
+    }
+
+    /// <summary>The full cart into the checkpoint, and the win.</summary>
+    private void Finish()
+    {
         Say($"all {InCart} items in the cart");
         DragCart(Survey.Checkpoint, 0.5f, "the checkpoint");
         hands.Release(0.2f);
@@ -76,12 +103,12 @@ public sealed partial class LevelBot
         if (!host.StepUntil(() => { if (host.AdOverlay is not null) host.WatchAdToEnd(); return gm.State == LevelState.Won; }, 8f))
             throw new BotFailure($"the cart stands at {P(Cart.position)} in the checkpoint at {P(Survey.Checkpoint)} but the level was not won ({gm.State})");
         Say("won");
-        return ClockSpent;
     }
 
     private void CheckClock()
     {
-        if (gm.State is LevelState.Running or LevelState.Paused or LevelState.Won) return;
+        // The bot never pauses: a paused level is an offer panel or the pause menu standing in its way.
+        if (gm.State is LevelState.Running or LevelState.Won) return;
         throw new BotFailure($"the level ended ({gm.State}) after {ClockSpent:0} s with {InCart} of {gm.objectsToCollect} items in the cart, at {P(Body.position)}");
     }
 
@@ -195,8 +222,8 @@ public sealed partial class LevelBot
     private bool GoodPark(Vector3 at) =>
         Road.Clear(at, 0.8f) && Survey.Doors.All(d => LevelSurvey.Flat(at - d.Centre).magnitude > 3f);
 
-    /// <summary>Pulls an item with the beam, carries it to the cart and throws it in; returns the item the beam took.</summary>
-    private Transform Fetch(Transform item, Vector3 stand)
+    /// <summary>Pulls an item with the beam; returns the item the beam took.</summary>
+    private Transform PickUp(Transform item, Vector3 stand)
     {
         Walk(stand, 0.3f, item.name);
         Telecart.Engine.Animation.Animator? drawer = LevelSurvey.DrawerOf(item);
@@ -207,13 +234,17 @@ public sealed partial class LevelBot
         host.StepUntil(() => Beam.Target is not null, 1.5f);
         Transform got = Beam.Target ?? throw new BotFailure($"the beam took nothing in front of {item.name} at {P(item.position)} from {P(Body.position)}");
         if (!ReferenceEquals(got, item)) Say($"the beam took {got.name} in place of {item.name}");
+        return got;
+    }
 
+    /// <summary>Carries the item the beam holds to the cart and throws it in.</summary>
+    private void Deliver(Transform got)
+    {
         int before = InCart;
         WalkToThrow(got);
         if (!hands.Tap(gm.throwButton)) throw new BotFailure($"THROW was not on screen with {got.name} held");
         if (InCart != before + 1) throw new BotFailure($"{got.name} thrown from {P(Body.position)} did not land in the cart at {P(Cart.position)}");
         Say($"threw {got.name} in ({InCart}/{gm.objectsToCollect})");
-        return got;
     }
 
     /// <summary>Walks up to the cart with the item held until it is within throwing reach.</summary>

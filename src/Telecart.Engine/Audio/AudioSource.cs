@@ -137,8 +137,7 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
-        EngineRuntime rt = EngineRuntime.Current;
-        rt.GetOrAddModule(() => new AudioMixer(rt)).Add(this);
+        EngineRuntime.Current.GetOrAddModule(static rt => new AudioMixer(rt)).Add(this);
         if (playOnAwake && clip.IsAlive()) Play();
     }
 

@@ -119,6 +119,9 @@ public sealed partial class EngineRuntime : IDisposable
     /// <summary>The module of a type, created and added on first use.</summary>
     public T GetOrAddModule<T>(Func<T> create) where T : EngineModule => GetModule<T>() ?? AddModule(create());
 
+    /// <summary>The same, for a module made from the runtime: a static lambda here allocates nothing once the module exists.</summary>
+    public T GetOrAddModule<T>(Func<EngineRuntime, T> create) where T : EngineModule => GetModule<T>() ?? AddModule(create(this));
+
     // Services: one instance per type for the runtime's life.
     private readonly Dictionary<Type, object> services = new();
 
@@ -131,6 +134,21 @@ public sealed partial class EngineRuntime : IDisposable
         {
             if (services.TryGetValue(typeof(T), out object? s)) return (T)s;
             T made = create();
+            services[typeof(T)] = made;
+            return made;
+        }
+    }
+
+    /// <summary>
+    /// The same, for a service made from the runtime: a static lambda here allocates nothing on
+    /// the calls after the first (a lambda that captures the runtime would, on every call).
+    /// </summary>
+    public T GetService<T>(Func<EngineRuntime, T> create) where T : class
+    {
+        lock (services)
+        {
+            if (services.TryGetValue(typeof(T), out object? s)) return (T)s;
+            T made = create(this);
             services[typeof(T)] = made;
             return made;
         }

@@ -6,7 +6,8 @@ namespace Telecart.Engine.Core;
 /// <summary>Calls methods by name on components (animation events, messages, delayed calls).</summary>
 public static class MessageDispatch
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> cache = new();
+    // Per type and name: the methods, each with the type of its one parameter (null for none).
+    private static readonly ConcurrentDictionary<(Type, string), (MethodInfo method, Type? parameter)[]> cache = new();
 
     /// <summary>
     /// Calls the named method on every present component of the object that has it; true when
@@ -14,28 +15,33 @@ public static class MessageDispatch
     /// </summary>
     public static bool Send(GameObject target, string methodName, object? argument)
     {
-        Component[] snapshot = [.. target.Components];
+        // A pooled snapshot: a receiver may add or remove components, or send a message itself.
+        List<Component> snapshot = ListPool<Component>.Rent();
+        snapshot.AddRange(target.ComponentList);
         bool received = false;
-        foreach (Component c in snapshot)
+        try
         {
-            if (c.IsDestroyed) continue;
-            if (CallOn(c, methodName, argument)) received = true;
+            foreach (Component c in snapshot)
+            {
+                if (c.IsDestroyed) continue;
+                if (CallOn(c, methodName, argument)) received = true;
+            }
         }
+        finally { ListPool<Component>.Return(snapshot); }
         return received;
     }
 
     /// <summary>Calls the named method on one component if it has one; exceptions are logged.</summary>
     public static bool CallOn(Component c, string methodName, object? argument)
     {
-        MethodInfo[] methods = cache.GetOrAdd((c.GetType(), methodName), Lookup);
-        foreach (MethodInfo m in methods)
+        (MethodInfo method, Type? parameter)[] methods = cache.GetOrAdd((c.GetType(), methodName), Lookup);
+        foreach ((MethodInfo m, Type? parameter) in methods)
         {
-            ParameterInfo[] ps = m.GetParameters();
             object?[]? args = null;
-            if (ps.Length == 1)
+            if (parameter is not null)
             {
-                if (argument is null && ps[0].ParameterType.IsValueType) continue;
-                if (argument is not null && !ps[0].ParameterType.IsInstanceOfType(argument)) continue;
+                if (argument is null && parameter.IsValueType) continue;
+                if (argument is not null && !parameter.IsInstanceOfType(argument)) continue;
                 args = [argument];
             }
             try { m.Invoke(c, args); }
@@ -48,7 +54,7 @@ public static class MessageDispatch
         return false;
     }
 
-    private static MethodInfo[] Lookup((Type type, string name) key)
+    private static (MethodInfo, Type?)[] Lookup((Type type, string name) key)
     {
         var found = new List<MethodInfo>();
         for (Type? t = key.type; t is not null && t != typeof(Component); t = t.BaseType)
@@ -60,6 +66,6 @@ public static class MessageDispatch
         }
         // Prefer the no-argument form, then the one-argument one.
         found.Sort((a, b) => a.GetParameters().Length.CompareTo(b.GetParameters().Length));
-        return found.ToArray();
+        return [.. found.Select(m => (m, m.GetParameters() is [ParameterInfo p] ? p.ParameterType : null))];
     }
 }

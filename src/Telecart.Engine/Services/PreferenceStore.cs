@@ -10,14 +10,8 @@ namespace Telecart.Engine.Services;
 public static class PreferenceStore
 {
     /// <summary>The store of the current runtime, opened on first use.</summary>
-    public static PreferenceFile Current
-    {
-        get
-        {
-            EngineRuntime rt = EngineRuntime.Current;
-            return rt.GetService(() => new PreferenceFile(Path.Combine(rt.DataDirectory, PreferenceFile.FileName), rt.DataReadOnly));
-        }
-    }
+    public static PreferenceFile Current =>
+        EngineRuntime.Current.GetService(static rt => new PreferenceFile(Path.Combine(rt.DataDirectory, PreferenceFile.FileName), rt.DataReadOnly));
 
     /// <summary>The whole number under the key, or the default when absent or stored as a float.</summary>
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);

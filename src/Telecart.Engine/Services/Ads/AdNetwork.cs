@@ -31,14 +31,8 @@ public sealed class AdNetwork : EngineModule, IAdNetwork
     private AdNetwork(EngineRuntime runtime) => this.runtime = runtime;
 
     /// <summary>The current runtime's network, created (and added to the frame) on first use. Call on the main thread.</summary>
-    public static AdNetwork Current
-    {
-        get
-        {
-            EngineRuntime r = EngineRuntime.Current;
-            return r.GetService(() => r.AddModule(new AdNetwork(r)));
-        }
-    }
+    public static AdNetwork Current =>
+        EngineRuntime.Current.GetService(static r => r.AddModule(new AdNetwork(r)));
 
     /// <summary>Ids, timings and payments (replace with <see cref="Configure"/>).</summary>
     public AdNetworkSettings Settings { get; private set; } = new();

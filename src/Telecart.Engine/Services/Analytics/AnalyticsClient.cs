@@ -26,14 +26,8 @@ public sealed class AnalyticsClient : IAnalyticsClient, IDisposable
     public AnalyticsClient(string dataDirectory) => FilePath = Path.Combine(dataDirectory, FileName);
 
     /// <summary>The current runtime's client, created on first use (from any thread).</summary>
-    public static AnalyticsClient Current
-    {
-        get
-        {
-            EngineRuntime r = EngineRuntime.Current;
-            return r.GetService(() => new AnalyticsClient(r.DataDirectory));
-        }
-    }
+    public static AnalyticsClient Current =>
+        EngineRuntime.Current.GetService(static r => new AnalyticsClient(r.DataDirectory));
 
     /// <summary>Where the lines are appended.</summary>
     public string FilePath { get; }

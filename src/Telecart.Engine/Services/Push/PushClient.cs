@@ -51,14 +51,8 @@ public sealed partial class PushClient : EngineModule, IPushClient
     }
 
     /// <summary>The current runtime's client, created (and added to the frame) on first use. Call on the main thread.</summary>
-    public static PushClient Current
-    {
-        get
-        {
-            EngineRuntime r = EngineRuntime.Current;
-            return r.GetService(() => r.AddModule(new PushClient(r)));
-        }
-    }
+    public static PushClient Current =>
+        EngineRuntime.Current.GetService(static r => r.AddModule(new PushClient(r)));
 
     /// <summary>The folder messages are dropped into.</summary>
     public string InboxPath { get; }

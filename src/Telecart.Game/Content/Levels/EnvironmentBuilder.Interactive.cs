@@ -115,6 +115,9 @@ public static partial class EnvironmentBuilder
         Rigidbody body = item.AddComponent<Rigidbody>();
         body.mass = 0.5f;
         body.linearDamping = 0.5f;
+        ContactShadow shadow = item.AddComponent<ContactShadow>();
+        shadow.radius = 0.2f;
+        shadow.strength = 0.6f;
 
         GameObject marker = Shapes.Part(item.transform, "Marker", PrimitiveType.Sphere, new Vector3(0f, ItemSize * 0.5f + 0.18f, 0f), Vector3.one * 0.1f, markerMaterial);
         marker.AddComponent<CircleGlowPulse>().glowMaterial = markerMaterial;

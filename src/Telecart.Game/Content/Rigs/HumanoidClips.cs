@@ -145,18 +145,21 @@ public static class HumanoidClips
         return c;
     }
 
-    /// <summary>Death: the knees buckle, he topples backwards and lies on his back.</summary>
+    /// <summary>
+    /// Death: the knees buckle, he pitches forward and lies face down, arms flung ahead. Falling
+    /// away from the camera behind him, he reads head up the screen, never upside down.
+    /// </summary>
     public static AnimationClip Death()
     {
         var c = new AnimationClip("Death", loop: false);
-        c.Move(Body, K(0, 0), K(0.35f, 0, -0.3f, -0.05f), K(1f, 0, -0.8f, -0.45f), K(1.4f, 0, -0.83f, -0.5f));
-        c.Turn(Body, K(0, 0), K(0.35f, -5), K(1f, -88), K(1.2f, -93), K(1.4f, -90));
-        c.TurnPair(LegL, LegR, K(0, 0), K(0.35f, -40), K(1f, -10), K(1.4f, -5));
-        c.TurnPair(ShinL, ShinR, K(0, 0), K(0.35f, 70), K(1f, 20), K(1.4f, 10));
-        c.Turn(Spine, K(0, 0), K(0.35f, 15), K(1f, -5), K(1.4f, 0));
-        c.Turn(Head, K(0, 0), K(1f, -15), K(1.2f, 5), K(1.4f, 0));
-        c.TurnPair(ArmL, ArmR, K(0, 0, 0, -6), K(0.35f, -60, 0, -20), K(1f, -20, 0, -70), K(1.4f, -10, 0, -75));
-        c.TurnPair(ForearmL, ForearmR, K(0, -10), K(0.35f, -60), K(1.4f, -20));
+        c.Move(Body, K(0, 0), K(0.35f, 0, -0.28f, 0.05f), K(1f, 0, -0.8f, 0.45f), K(1.4f, 0, -0.83f, 0.5f));
+        c.Turn(Body, K(0, 0), K(0.35f, 6), K(1f, 88), K(1.2f, 93), K(1.4f, 90));
+        c.TurnPair(LegL, LegR, K(0, 0), K(0.35f, -40), K(1f, -5), K(1.4f, 0));
+        c.TurnPair(ShinL, ShinR, K(0, 0), K(0.35f, 70), K(1f, 25), K(1.4f, 15));
+        c.Turn(Spine, K(0, 0), K(0.35f, 15), K(1f, 0), K(1.4f, -4));
+        c.Turn(Head, K(0, 0), K(1f, -25), K(1.2f, -15), K(1.4f, -20));
+        c.TurnPair(ArmL, ArmR, K(0, 0, 0, -6), K(0.35f, -70, 0, -20), K(1f, -150, 0, -25), K(1.4f, -160, 0, -22));
+        c.TurnPair(ForearmL, ForearmR, K(0, -10), K(0.35f, -40), K(1.4f, -15));
         return c;
     }
 

@@ -32,6 +32,7 @@ public static class CartTemplate
         follower.groundLayer = LayerMask.GetMask("Ground");
         root.AddComponent<CartCollisionPushback>();
         CartManager counter = root.AddComponent<CartManager>();
+        root.AddComponent<ContactShadow>().radius = 0.7f;
 
         Shapes.Part(root.transform, "Basket", PrimitiveType.Cube, new Vector3(0f, 0.65f, 0f), new Vector3(0.66f, 0.5f, 0.95f), metal);
         Shapes.Part(root.transform, "Base", PrimitiveType.Cube, new Vector3(0f, 0.25f, 0f), new Vector3(0.6f, 0.05f, 0.9f), metal);

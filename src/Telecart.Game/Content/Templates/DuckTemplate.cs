@@ -21,6 +21,7 @@ public static class DuckTemplate
         quack.clip = SoundLibrary.Load("duck_attack");
         quack.playOnAwake = false;
         DuckScript duck = root.AddComponent<DuckScript>();
+        root.AddComponent<ContactShadow>().radius = 0.35f;
         duck.obstacleLayer = CharacterBody.SightBlockers();
         FollowerRig.Attach(root);
         return root;

@@ -14,6 +14,7 @@ public static class FireMonsterTemplate
         var root = new GameObject("FireMonster") { tag = "Monster", layer = Layers.Of("Monster") };
         CharacterBody.Add(root, speed: 2.8f, radius: 0.4f, height: 2.2f);
         NoHumaniodMonsters ai = root.AddComponent<NoHumaniodMonsters>();
+        root.AddComponent<ContactShadow>().radius = 0.55f;
         ai.monsterSoundSource = CharacterBody.LoopingSound(root, "monster_growl_loop");
         ai.obstacleLayer = CharacterBody.SightBlockers();
         ai.playerLayer = LayerMask.GetMask("Player");

@@ -12,6 +12,7 @@ public static class MonsterTemplate
         CharacterBody.Add(root, speed: 3.2f, radius: 0.4f, height: 2.2f);
         CharacterBody.LoopingSound(root, "monster_growl_loop");
         MonsterAI ai = root.AddComponent<MonsterAI>();
+        root.AddComponent<ContactShadow>().radius = 0.5f;
         ai.obstacleLayer = CharacterBody.SightBlockers();
         ai.playerLayer = LayerMask.GetMask("Player");
         MonsterRig.Attach(root);

@@ -53,6 +53,7 @@ public static class PlayerTemplate
         root.AddComponent<detectObjacts>().blockLayers = LayerMask.GetMask("Obstacles", "pushableLayer", "TeamMates", "Drawer");
         root.AddComponent<TelekinesisPickup>();
         root.AddComponent<BeamFocusHighlight>();
+        root.AddComponent<ContactShadow>().radius = 0.42f;
 
         HumanoidRig.AttachPlayer(root);
 

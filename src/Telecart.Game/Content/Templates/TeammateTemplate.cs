@@ -16,6 +16,7 @@ public static class TeammateTemplate
         AudioSource voice = root.AddComponent<AudioSource>();
         voice.playOnAwake = false;
         TeamMatAi ai = root.AddComponent<TeamMatAi>();
+        root.AddComponent<ContactShadow>().radius = 0.42f;
         ai.monsterLayer = LayerMask.GetMask("Monster");
         ai.doorLayer = LayerMask.GetMask("pushableLayer");
         ai.voiceClips = [.. VoiceLines.Select(SoundLibrary.Load)];
