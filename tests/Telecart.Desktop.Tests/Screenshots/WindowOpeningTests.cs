@@ -50,7 +50,7 @@ public sealed class WindowOpeningTests : IDisposable
             DesktopRun run = Run(new() { ["DISPLAY"] = display });
             AssertOneLineAndExitTwo(run, $"Telecart: the display '{display}' has no OpenGL support (no GLX extension)");
         }
-        finally { server.Kill(); }
+        finally { Stop(server); }
     }
 
     // The probe passes here; the window library itself fails to make a GL 3.3 context.
@@ -60,6 +60,14 @@ public sealed class WindowOpeningTests : IDisposable
         DesktopRun run = Run(new() { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" });
         if (run.ExitCode == 0) return; // not a Mesa driver: the override does nothing
         AssertOneLineAndExitTwo(run, "Telecart: cannot open a window (GLX: Failed to create context");
+    }
+
+    // Asked to end (not killed), so the server removes its lock file and socket.
+    private static void Stop(Process server)
+    {
+        using Process? kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }, UseShellExecute = false });
+        kill?.WaitForExit();
+        if (!server.WaitForExit(5000)) server.Kill();
     }
 
     private static Process? StartXvfbWithoutGlx(out string display)
