@@ -65,7 +65,11 @@ public class GameObjectSpawner : Behaviour
                 Log.Error("Failed to load monster: " + key);
                 continue;
             }
-            spawnedMonsters.Add(Instantiate(h.Result!, SpawnPosition(monsterSpawns[i]), Quaternion.identity));
+            GameObject monster = Instantiate(h.Result!, SpawnPosition(monsterSpawns[i]), Quaternion.identity);
+            // A level may set the pace of the monster at this point (see MonsterPace).
+            MonsterPace? pace = monsterSpawns[i].IsAlive() ? monsterSpawns[i].GetComponent<MonsterPace>() : null;
+            if (pace.IsAlive()) pace!.ApplyTo(monster);
+            spawnedMonsters.Add(monster);
         }
 
         if (GameManager.Instance.IsAlive()) GameManager.Instance!.InitMonsters(spawnedMonsters.ToArray());

@@ -21,7 +21,6 @@ public class LevelBotTests(ITestOutputHelper output)
     /// <summary>Levels the bot cannot win as they are laid out, and why; each comes off the list when its level is mended.</summary>
     private static readonly Dictionary<string, string> NotWinnable = new()
     {
-        ["Level6"] = "Item8 lies under the monster's spawn point and is pushed through the floor at the start",
     };
 
     public static TheoryData<string> Levels()

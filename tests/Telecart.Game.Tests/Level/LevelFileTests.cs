@@ -1,6 +1,7 @@
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
 using Telecart.Engine.Navigation;
+using Telecart.Game.Content;
 using Telecart.Game.Content.Levels;
 using Telecart.Game.Content.Templates;
 using Telecart.Game.Scripts;
@@ -15,9 +16,18 @@ public class LevelFileTests
     private const float CheckpointHalf = 1.2f;
 
     [Fact]
-    public void The_game_ships_at_least_eight_level_files()
+    public void Every_build_position_has_a_level_file_of_its_own()
     {
-        Assert.True(LevelFolder.LevelNames().Count >= 8);
+        Assert.Equal(Enumerable.Range(1, GameContent.LevelCount).Select(n => "Level" + n), LevelFolder.LevelNames());
+        // No file is another's copy under a new number: each lays out walls and shelves of its own.
+        var layouts = new Dictionary<string, string>();
+        foreach (string name in LevelFolder.LevelNames())
+        {
+            LevelDefinition level = LevelFileParser.LoadLevel(name);
+            string layout = string.Join(";", level.Walls) + "|" + string.Join(";", level.Shelves);
+            Assert.False(layouts.TryGetValue(layout, out string? twin), $"{name} has the layout of {twin}");
+            layouts[layout] = name;
+        }
     }
 
     [Theory]

@@ -1,7 +1,9 @@
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
 using Telecart.Engine.Services.Ads;
+using Telecart.Game.Content;
 using Telecart.Game.Content.Levels;
+using Telecart.Game.Content.Scenes;
 using Telecart.Game.MobileController;
 using Telecart.Game.Scripts;
 using static Telecart.Game.Tests.Level.LevelFixture;
@@ -88,11 +90,32 @@ public class PopulationAndLoadingTests
     }
 
     [Fact]
-    public void LevelsWithoutAFileReuseTheFilesInTurn()
+    public void ALevelWithoutAReadableFileIsAnErrorAndNoOtherLevelStandsIn()
     {
-        Assert.Equal("Level1", Telecart.Game.Content.Scenes.LevelScene.LevelFileFor(1));
-        string later = Telecart.Game.Content.Scenes.LevelScene.LevelFileFor(40);
-        Assert.StartsWith("Level", later);
-        Assert.True(File.Exists(Path.Combine(LevelFileParser.LevelsFolder, later + ".txt")));
+        string folder = Directory.CreateTempSubdirectory("levels").FullName;
+        try
+        {
+            // A folder where the file should be: it exists but cannot be read as text.
+            Directory.CreateDirectory(Path.Combine(folder, "Level3.txt"));
+            var missing = Assert.Throws<LevelFormatException>(() => LevelFileParser.LoadLevel("Level2", folder));
+            Assert.StartsWith("Level2.txt: the level file is missing", missing.Message);
+            var unreadable = Assert.Throws<LevelFormatException>(() => LevelFileParser.LoadLevel("Level3", folder));
+            Assert.StartsWith("Level3.txt: the level file cannot be read", unreadable.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+
+        // A level number past the shipped files opens nothing in its place.
+        using var host = new TestHost();
+        var list = GameContent.BuildList().ToList();
+        list.Add(LevelScene.For(GameContent.LevelCount + 1));
+        host.SetBuildList(list);
+        host.LoadScene("Level" + (GameContent.LevelCount + 1));
+        host.Step(5);
+        Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith($"Level{GameContent.LevelCount + 1}.txt: the level file is missing"));
+        Assert.False(GameManager.Instance.IsAlive());
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Item"));
     }
 }

@@ -26,8 +26,10 @@ public class LevelProofTests
         Assert.False(monster.Hunt!.isChasing);
         Assert.True(Vector3.Distance(monster.transform.position, start) > 5f);
 
-        // Sight and chase: the player steps into the open stock room.
-        run.PlacePlayer(2f, 10.5f);
+        // Sight and chase: the player steps into the open stock room, 4 m from the monster (this
+        // shop's hunter sees only 6 m).
+        Vector3 at = monster.transform.position;
+        run.PlacePlayer(at.x + (at.x < 0f ? 4f : -4f), 5f);
         run.Host.Step(1);
         Assert.True(monster.Hunt.isChasing);
         float before = Vector3.Distance(monster.transform.position, run.Player.transform.position);
@@ -61,6 +63,8 @@ public class LevelProofTests
         MonsterAI monster = LevelRun.Find<MonsterAI>();
         Engine.Animation.Animator anim = monster.GetComponent<Engine.Animation.Animator>()!;
         NavMeshAgent agent = monster.GetComponent<NavMeshAgent>()!;
+        // Level1's hunter is slower than a walk; this one runs at the usual hunter's pace.
+        agent.speed = 3.2f;
 
         run.PlacePlayer(2f, 10.5f);
         Assert.True(run.Host.StepUntil(() => monster.Hunt!.isChasing, 2f), "the monster never gave chase");
@@ -112,13 +116,15 @@ public class LevelProofTests
     }
 }
 
-/// <summary>Level2 from its file: every character routed, and the fire monster's round brings it through the door to the player.</summary>
+/// <summary>Level2 from its file: every character routed, and the fire monster's round brings it through the door to the player in the hall.</summary>
 public class Level2Tests
 {
     [Fact]
-    public void The_fire_monster_opens_the_cold_room_door_on_its_round_and_strikes_the_player_at_his_spawn()
+    public void The_fire_monster_opens_the_cold_room_door_on_its_round_and_strikes_the_player_in_the_hall()
     {
         using var run = new LevelRun("Level2");
+        // Near the end of its round (this shop's hunters see only 6 m, so not as far as the spawn).
+        run.PlacePlayer(-6f, -2.5f);
         NoHumaniodMonsters fire = LevelRun.Find<NoHumaniodMonsters>();
         Assert.Equal(5, fire.patrolPoints.Length);
         Assert.Equal(4, LevelRun.Find<DuckScript>().patrolPoints.Length);

@@ -39,8 +39,11 @@ public readonly record struct RampShape(float X, float Z, float Yaw, float Lengt
 /// <summary>An item to gather, on the floor or in a drawer.</summary>
 public readonly record struct ItemSpawn(float X, float Y, float Z, bool InDrawer);
 
-/// <summary>A character spawn by template key.</summary>
-public readonly record struct KeyedSpawn(string Key, float X, float Z);
+/// <summary>A character spawn by template key; a monster may carry the level's pace for it.</summary>
+public readonly record struct KeyedSpawn(string Key, float X, float Z, HunterPace? Pace = null);
+
+/// <summary>How fast a monster runs (m/s) and how far it sees (m); it gives up at 1.5 times its sight.</summary>
+public readonly record struct HunterPace(float Speed, float Sight);
 
 /// <summary>A ceiling lamp.</summary>
 public readonly record struct CeilingLamp(Vector3 Position, float Intensity);

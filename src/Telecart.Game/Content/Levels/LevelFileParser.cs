@@ -32,9 +32,26 @@ public static class LevelFileParser
     /// <summary>Folder of the level files beside the game's assembly.</summary>
     public static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
 
-    /// <summary>Loads LevelN.txt from the levels folder.</summary>
-    public static LevelDefinition LoadLevel(string name) =>
-        Parse(File.ReadAllText(Path.Combine(LevelsFolder, name + ".txt")), name + ".txt", name);
+    /// <summary>Loads LevelN.txt from the levels folder (or another folder).</summary>
+    public static LevelDefinition LoadLevel(string name, string? folder = null) => Parse(ReadLevelText(name, folder), name + ".txt", name);
+
+    /// <summary>The text of LevelN.txt; a missing or unreadable file is a <see cref="LevelFormatException"/> naming it.</summary>
+    public static string ReadLevelText(string name, string? folder = null)
+    {
+        string file = name + ".txt";
+        try
+        {
+            return File.ReadAllText(Path.Combine(folder ?? LevelsFolder, file));
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new LevelFormatException(file, 0, "the level file is missing");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFormatException(file, 0, "the level file cannot be read (" + e.Message + ")");
+        }
+    }
 
     /// <summary>Parses a level's text; throws <see cref="LevelFormatException"/> naming file and line.</summary>
     public static LevelDefinition Parse(string text, string fileName, string levelName)
@@ -73,7 +90,7 @@ public static class LevelFileParser
             case "cart": level.Cart = new Placement(r.F(1), r.F(2), r.F(3), 0f); r.End(4); break;
             case "checkpoint": level.Checkpoint = new Vector3(r.F(1), 0f, r.F(2)); r.End(3); break;
             case "teammate": level.Teammates.Add(new KeyedSpawn(r.Key(1, GameTemplates.TeammateKeys), r.F(2), r.F(3))); r.End(4); break;
-            case "monster": level.Monsters.Add(new KeyedSpawn(r.Key(1, GameTemplates.MonsterKeys), r.F(2), r.F(3))); r.End(4); break;
+            case "monster": ParseMonster(level, r); break;
             case "waypoints": ParseWaypoints(level, r); break;
             case "look": ParseLook(level.Look, r); break;
             case "light": level.Lights.Add(new CeilingLamp(new Vector3(r.F(1), r.F(2), r.F(3)), r.Opt(4, 1f))); r.End(5); break;
@@ -124,6 +141,17 @@ public static class LevelFileParser
             colour = LevelLook.ParseColour(r.Word(3)) ?? throw r.Fail($"'{r.Word(3)}' is not a colour (six hex digits, such as d8e4ec)");
         r.End(4);
         look.SetSurface(part, kind, colour);
+    }
+
+    private static void ParseMonster(LevelDefinition level, Reader r)
+    {
+        HunterPace? pace = null;
+        if (r.Length > 4)
+        {
+            if (r.Length != 6) throw r.Fail("a monster's pace needs both SPEED and SIGHT");
+            pace = new HunterPace(r.Positive(4), r.Positive(5));
+        }
+        level.Monsters.Add(new KeyedSpawn(r.Key(1, GameTemplates.MonsterKeys), r.F(2), r.F(3), pace));
     }
 
     private static void ParseWaypoints(LevelDefinition level, Reader r)

@@ -26,7 +26,14 @@ public static partial class LevelScene
         foreach (KeyedSpawn m in level.Monsters)
         {
             spawner.monsterKeys.Add(m.Key);
-            monsterSpawns.Add(SpawnPoint(points, "MonsterSpawn", m.X, m.Z, 0f));
+            Transform point = SpawnPoint(points, "MonsterSpawn", m.X, m.Z, 0f);
+            if (m.Pace is HunterPace pace)
+            {
+                MonsterPace setter = point.gameObject.AddComponent<MonsterPace>();
+                setter.speed = pace.Speed;
+                setter.sight = pace.Sight;
+            }
+            monsterSpawns.Add(point);
         }
         spawner.monsterSpawns = [.. monsterSpawns];
 

@@ -11,31 +11,20 @@ namespace Telecart.Game.Content.Scenes;
 /// </summary>
 public static partial class LevelScene
 {
-    /// <summary>Level files that exist are used as they are; later levels reuse them in turn.</summary>
-    public static string LevelFileFor(int levelNumber)
-    {
-        string direct = "Level" + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (File.Exists(Path.Combine(LevelFileParser.LevelsFolder, direct + ".txt"))) return direct;
-        int available = 0;
-        while (File.Exists(Path.Combine(LevelFileParser.LevelsFolder, $"Level{available + 1}.txt"))) available++;
-        if (available == 0) return direct;
-        return "Level" + ((levelNumber - 1) % available + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
     /// <summary>The scene definition of level N (its scene name is "Level" and the number).</summary>
     public static SceneDefinition For(int levelNumber) =>
         new("Level" + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), scene => Build(scene, levelNumber));
 
-    /// <summary>Builds level N into the scene being loaded; a file that cannot be used shows the error screen.</summary>
+    /// <summary>Builds level N from its own file into the scene being loaded; a file that is missing or cannot be used shows the error screen.</summary>
     public static void Build(Scene scene, int levelNumber)
     {
-        string name = LevelFileFor(levelNumber);
+        string name = "Level" + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         string text;
-        try { text = File.ReadAllText(Path.Combine(LevelFileParser.LevelsFolder, name + ".txt")); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try { text = LevelFileParser.ReadLevelText(name); }
+        catch (LevelFormatException e)
         {
-            Log.Error($"{name}.txt could not be read: {e.Message}");
-            LevelErrorScene.Build($"{name}.txt could not be read.");
+            Log.Error(e.Message);
+            LevelErrorScene.Build(e.ForPlayer);
             return;
         }
         Build(scene, text, name + ".txt");
