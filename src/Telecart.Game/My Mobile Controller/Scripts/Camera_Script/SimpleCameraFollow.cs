@@ -31,6 +31,9 @@ public class SimpleCameraFollow : Behaviour
     /// <summary>A target that moves further than this in one frame was put somewhere (spawn, heal): the rig jumps with it.</summary>
     public const float JumpDistance = 2f;
 
+    /// <summary>Farthest the look point moves past the target when the rig is pulled in or climbs.</summary>
+    public const float LookAheadDistance = 0.8f;
+
     private const int ClimbSteps = 5;
     private const float SteepestPitch = 88f;
 
@@ -62,7 +65,22 @@ public class SimpleCameraFollow : Behaviour
         // A NaN from a bad offset or target would blank the whole view: the rig keeps its place.
         if (!float.IsFinite(next.x) || !float.IsFinite(next.y) || !float.IsFinite(next.z)) return;
         transform.position = next;
-        if (lookAtTarget) transform.LookAt(p + lookOffset);
+        if (lookAtTarget) transform.LookAt(p + lookOffset + LookAhead(p, next));
+    }
+
+    /// <summary>
+    /// How far past the target the rig looks: nothing at the full offset; pulled in or climbed,
+    /// up to <see cref="LookAheadDistance"/> beyond him, so a rig over his shoulder still shows
+    /// the way ahead rather than the top of his head.
+    /// </summary>
+    private Vector3 LookAhead(Vector3 p, Vector3 at)
+    {
+        Vector3 away = new(offset.x, 0f, offset.z);
+        float wanted = away.magnitude;
+        if (wanted < 0.01f) return Vector3.zero;
+        float flat = new Vector3(at.x - p.x, 0f, at.z - p.z).magnitude;
+        float shortfall = Mathf.Clamp01(1f - flat / wanted);
+        return away / wanted * (-LookAheadDistance * shortfall);
     }
 
     /// <summary>
