@@ -12,16 +12,9 @@ public static class LevelHunt
         health.maxHealth = health.currentHealth = 1_000_000_000;
         foreach (GameObject monster in gm.monsters)
         {
-            if (monster.GetComponent<MonsterAI>() is { } walker)
-            {
-                walker.visionRange = 10_000f;
-                walker.obstacleLayer = 0;
-            }
-            if (monster.GetComponent<NoHumaniodMonsters>() is { } flyer)
-            {
-                flyer.visionRange = 10_000f;
-                flyer.obstacleLayer = 0;
-            }
+            if (monster.GetComponent<HuntingMonster>() is not { } hunter) continue;
+            hunter.visionRange = 10_000f;
+            hunter.obstacleLayer = 0;
         }
     }
 

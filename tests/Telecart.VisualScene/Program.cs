@@ -16,6 +16,8 @@ public static class Program
             new SceneDefinition(RigShowcase.Name, RigShowcase.Build),
             new SceneDefinition(BeamFocusShowcase.InReach, BeamFocusShowcase.BuildInReach),
             new SceneDefinition(BeamFocusShowcase.OutOfReach, BeamFocusShowcase.BuildOutOfReach),
+            new SceneDefinition(CameraCases.DoorBehind, CameraCases.BuildDoorBehind),
+            new SceneDefinition(CameraCases.TorchWall, CameraCases.BuildTorchWall),
         ], app =>
         {
             string? shot = app.Options.ScreenshotPath;

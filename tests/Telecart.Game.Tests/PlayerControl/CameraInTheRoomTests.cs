@@ -79,6 +79,44 @@ public class CameraInTheRoomTests
         }
     }
 
+    [Fact]
+    public void Healed_and_revived_with_his_back_to_a_wall_the_camera_stays_in_the_room()
+    {
+        using var host = new TestHost();
+        GameManager gm = LevelFixture.Start(host, interstitial: Engine.Services.Ads.AdOutcome.LoadFails);
+        LevelFixture.UntilRunning(host, gm);
+        LevelFixture.SettleAds(host);
+        foreach (GameObject monster in GameObject.FindGameObjectsWithTag("Monster")) monster.SetActive(false);
+        var rig = GameObject.FindWithTag("SimpleCameraRig")!.GetComponent<SimpleCameraFollow>()!;
+        // Backed into the room's south-west corner (walls at -6), facing out of it.
+        gm.player!.transform.SetPositionAndRotation(new Vector3(-5.5f, 0.05f, -5.5f), Quaternion.Euler(0f, 45f, 0f));
+        host.Step(30);
+        void AssertInside(string when)
+        {
+            Vector3 cam = rig.transform.position, eye = rig.target!.position;
+            Assert.True(MathF.Abs(cam.x) < 5.9f && MathF.Abs(cam.z) < 5.9f && cam.y < rig.maxHeight + 0.01f, $"{when}: the camera at {cam} left the room");
+            Assert.True((cam - eye).magnitude >= SaneMinimum, $"{when}: the camera at {cam} presses into his head");
+        }
+        AssertInside("by the wall");
+
+        // A wound, the heal offer taken and its ad watched.
+        var ui = EngineObject.FindObjectOfType<Ui_Controller>()!;
+        LevelFixture.Player(gm).TakeDamage(30);
+        ui.OnRecoveryButtonClicked();
+        host.Step();
+        gm.OnWatchRecoveryAd();
+        Assert.True(host.WatchAdToEnd());
+        for (int i = 0; i < 60; i++) { host.Step(); AssertInside("after the heal"); }
+
+        // Killed, then revived through the second-chance ad.
+        LevelFixture.Player(gm).TakeDamage(1000);
+        host.StepSeconds(2.1f);
+        gm.OnReviveButtonPressed();
+        host.Step();
+        Assert.True(host.WatchAdToEnd());
+        for (int i = 0; i < 60; i++) { host.Step(); AssertInside("after the revive"); }
+    }
+
     /// <summary>Spots in the shop 0.6 m off both faces of every wall (every 2.5 m) and of every door.</summary>
     private static IEnumerable<Vector3> StandingSpots(LevelDefinition level, Vector3 start)
     {
