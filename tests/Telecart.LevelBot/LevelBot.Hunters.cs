@@ -10,7 +10,7 @@ public sealed partial class LevelBot
     private bool fleeing;
 
     /// <summary>A hunting monster this close sends the bot running, metres.</summary>
-    private const float FleeWithin = 5f;
+    private const float FleeWithin = 8f;
 
     /// <summary>Seconds a hunter must have stopped hunting before the bot goes back to work.</summary>
     private const float ShakeOffSeconds = 2.5f;
@@ -43,7 +43,7 @@ public sealed partial class LevelBot
             while (calm < ShakeOffSeconds && runs < 12)
             {
                 CheckClock();
-                if (!IsHunting(hunter))
+                if (!IsHunting(hunter) && !HunterClose())
                 {
                     hands.Release(0f);
                     calm += Time.deltaTime;
@@ -119,10 +119,18 @@ public sealed partial class LevelBot
         if (waited >= maxSeconds) boldUntil = Time.time + 6f;
     }
 
-    /// <summary>A floor point a run away whose road keeps clear of the hunter, out of its sight if there is one.</summary>
+    /// <summary>True when some monster hunts the player from close by.</summary>
+    private bool HunterClose() => gm.monsters.Any(m => m.IsAlive() && IsHunting(m)
+        && LevelSurvey.Flat(m.transform.position - Body.position).magnitude < FleeWithin);
+
+    /// <summary>
+    /// A floor point a run away whose road keeps clear of the hunter and of every other monster,
+    /// out of the hunter's sight if there is one.
+    /// </summary>
     private Vector3? EscapeFrom(Vector3 hunter)
     {
         Vector3 p = Body.position;
+        var others = gm.monsters.Where(m => m.IsAlive() && m.activeInHierarchy).Select(m => m.transform.position).ToList();
         Vector3? best = null;
         float bestScore = float.NegativeInfinity;
         int blockers = LayerMask.GetMask("Obstacles", "pushableLayer");
@@ -136,11 +144,19 @@ public sealed partial class LevelBot
                 Road? road = Road.Plan(p, q);
                 if (road is null) continue;
                 float nearest = float.PositiveInfinity;
-                for (float s = 0.5f; s <= road.Length; s += 0.5f) nearest = MathF.Min(nearest, LevelSurvey.Flat(road.At(s) - hunter).magnitude);
+                float nearestOther = float.PositiveInfinity;
+                for (float s = 0.5f; s <= road.Length; s += 0.5f)
+                {
+                    Vector3 at = road.At(s);
+                    nearest = MathF.Min(nearest, LevelSurvey.Flat(at - hunter).magnitude);
+                    foreach (Vector3 o in others) nearestOther = MathF.Min(nearestOther, LevelSurvey.Flat(at - o).magnitude);
+                }
                 if (nearest < keep) continue;
+                if (nearestOther < MathF.Min(keep, 3f) && nearestOther < nearest) continue;
                 Vector3 eye = hunter + Vector3.up, to = q + Vector3.up - eye;
                 bool hidden = Physics.Raycast(eye, to, to.magnitude, blockers);
-                float score = LevelSurvey.Flat(q - hunter).magnitude - 0.3f * road.Length + (hidden ? 6f : 0f);
+                float clearOfAll = others.Count == 0 ? 0f : others.Min(o => LevelSurvey.Flat(q - o).magnitude);
+                float score = MathF.Min(LevelSurvey.Flat(q - hunter).magnitude, clearOfAll + 2f) - 0.3f * road.Length + (hidden ? 6f : 0f);
                 if (score <= bestScore) continue;
                 bestScore = score;
                 best = q;
