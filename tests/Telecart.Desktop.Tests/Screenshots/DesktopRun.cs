@@ -13,8 +13,28 @@ public sealed class DesktopRun
     public static DesktopRun Start(string dll, IEnumerable<string> args, params string[] unset) =>
         Start(dll, args, unset.ToDictionary(name => name, _ => (string?)null));
 
-    /// <summary>Runs a program with environment variables set (a null value removes the variable).</summary>
+    /// <summary>
+    /// Runs a program with environment variables set (a null value removes the variable). A busy
+    /// virtual X server now and then refuses a connection outright; such a start is tried again
+    /// (a run that sets its own DISPLAY is testing exactly that failure and is not).
+    /// </summary>
     public static DesktopRun Start(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
+    {
+        string[] list = args.ToArray();
+        DesktopRun run = StartOnce(dll, list, environment);
+        for (int attempt = 1; attempt < 3 && !environment.ContainsKey("DISPLAY") && DisplayRefused(run); attempt++)
+        {
+            Thread.Sleep(500);
+            run = StartOnce(dll, list, environment);
+        }
+        return run;
+    }
+
+    private static bool DisplayRefused(DesktopRun run) =>
+        run.ExitCode == DesktopApp.ExitNoDisplay &&
+        (run.Errors.Contains("Failed to open display") || run.Errors.Contains("cannot open the display"));
+
+    private static DesktopRun StartOnce(string dll, string[] args, IReadOnlyDictionary<string, string?> environment)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo(dotnet)

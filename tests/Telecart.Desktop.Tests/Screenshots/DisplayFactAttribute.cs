@@ -5,7 +5,7 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        string? problem = DisplayProbe.Problem();
+        string? problem = TestDisplay.Problem();
         if (problem is not null) Skip = "needs a display: " + problem + " (run under xvfb-run)";
     }
 }

@@ -5,7 +5,7 @@ public sealed class KeyboardFactAttribute : FactAttribute
 {
     public KeyboardFactAttribute()
     {
-        string? problem = DisplayProbe.Problem();
+        string? problem = TestDisplay.Problem();
         if (problem is not null) Skip = "needs a display: " + problem + " (run under xvfb-run)";
         else if (!OnPath("xdotool")) Skip = "needs xdotool to type into the window";
     }
