@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Screenshots every level at its start under a virtual display and lays them out as one contact
-# sheet, docs/levels.png. Usage: tools/level-sheet.sh [DISPLAY_NUMBER] (default 99); GAME=path
+# sheet, docs/levels.jpg. Usage: tools/level-sheet.sh [DISPLAY_NUMBER] (default 99); GAME=path
 # runs an already built game instead of building src/Telecart.Desktop.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -24,9 +24,12 @@ for file in $(ls src/Telecart.Game/Content/Levels/Level*.txt | sort -V); do
     mkdir -p "$data"
     # a returning player: the first-run tutorial would cover the view
     echo '{"version":1,"ints":{"TutorialDone":1},"floats":{}}' > "$data/preferences.json"
-    DISPLAY="$display" "$game" --data-dir "$data" --scene "$level" --screenshot "$work/$level.png" --frames 90 >/dev/null 2>&1 || echo "$level: no screenshot" >&2
+    for attempt in 1 2 3; do
+        DISPLAY="$display" "$game" --data-dir "$data" --scene "$level" --screenshot "$work/$level.png" --frames 90 >"$work/$level.log" 2>&1 && break
+    done
+    [ -f "$work/$level.png" ] || { echo "$level: no screenshot" >&2; tail -3 "$work/$level.log" >&2; }
     [ -f "$work/$level.png" ] && shots+=("-label" "$level" "$work/$level.png")
 done
 
-montage "${shots[@]}" -tile 5x -geometry 384x216+4+4 -pointsize 18 -background '#202428' -fill white docs/levels.png
-echo "docs/levels.png: $(( ${#shots[@]} / 3 )) levels"
+montage "${shots[@]}" -tile 5x -geometry 320x180+4+4 -font DejaVu-Sans -pointsize 16 -background '#202428' -fill white -quality 82 docs/levels.jpg
+echo "docs/levels.jpg: $(( ${#shots[@]} / 3 )) levels"

@@ -16,7 +16,7 @@ public class LevelCartRoadTests(ITestOutputHelper output)
     /// <summary>Level, the points the player walks (x, z pairs; the ramp's foot, then the top), and the raised floor's height.</summary>
     public static TheoryData<string, float[], float> Roads() => new()
     {
-        { "Level3", [3f, -6.8f, 3f, -1.3f, 7f, -0.5f], 0.6f },
+        { "Level3", [3f, -8.3f, 3f, -6.8f, 3f, -1.3f, 7f, -0.5f], 0.6f },
         { "Level4", [9f, -6f, 9f, 3f, 9f, 8.5f, -1.5f, 8.5f], 0.6f },
         { "Level5", [-10.5f, -5f, -10f, 4f, -10f, 10.5f, -9f, 11.5f], 0.8f },
         { "Level6", [8f, -3.5f, 8f, 6.5f], 0.8f },
