@@ -15,41 +15,9 @@ public sealed class LitShader : IDisposable
     /// <summary>Most lights one frame uses.</summary>
     public const int MaxLights = 16;
 
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 texPlacement;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * texPlacement.xy + texPlacement.zw;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        #define MAX_LIGHTS 16
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 baseColor;
-        uniform vec3 emission;
-        uniform float unlit;
+    // The light falling on a point, shared by both stages: per pixel for most draws, per vertex
+    // (the shader made with perVertex) for small parts, where it looks the same and costs a fraction.
+    private const string LightingSource = """
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform int lightCount;
@@ -57,25 +25,12 @@ public sealed class LitShader : IDisposable
         uniform vec4 lightPosKind[MAX_LIGHTS];
         uniform vec4 lightDirRange[MAX_LIGHTS];
         uniform vec4 lightColorCone[MAX_LIGHTS];
-        uniform vec4 fog;
-        uniform vec3 fogColor;
-        uniform vec2 flatLight;
-        out vec4 finalColor;
-        void main()
+        // Ambient and the draw's lights on a point with normal n, after the soft knee; highlights go to shine.
+        vec3 LightAt(vec3 p, vec3 n, out vec3 shine)
         {
-            vec4 surface = texture(texture0, fragTexCoord) * baseColor * fragColor;
-            if (unlit > 0.5) { finalColor = surface; return; }
-            if (flatLight.x > 0.5)
-            {
-                float rise = clamp(fragPosition.y / max(flatLight.y, 1e-4), 0.0, 1.0);
-                finalColor = vec4(surface.rgb * mix(0.7, 1.6, rise) + emission, surface.a);
-                return;
-            }
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 toEye = normalize(viewPos - fragPosition);
+            vec3 toEye = normalize(viewPos - p);
             vec3 diffuse = ambient;
-            vec3 shine = vec3(0.0);
+            shine = vec3(0.0);
             for (int k = 0; k < lightCount; k++)
             {
                 int i = lightIndex[k];
@@ -88,7 +43,7 @@ public sealed class LitShader : IDisposable
                 }
                 else
                 {
-                    vec3 d = lightPosKind[i].xyz - fragPosition;
+                    vec3 d = lightPosKind[i].xyz - p;
                     float dist = length(d);
                     if (dist >= lightDirRange[i].w) continue;
                     l = d / max(dist, 1e-4);
@@ -115,8 +70,88 @@ public sealed class LitShader : IDisposable
             }
             // Soft knee: light beyond the surface's own colour rolls off instead of burning to white.
             vec3 over = max(diffuse - 0.8, 0.0);
-            diffuse = min(diffuse, 0.8) + 0.25 * (1.0 - exp(-over * 4.0));
-            vec3 color = surface.rgb * diffuse + min(shine, vec3(0.3)) + emission;
+            shine = min(shine, vec3(0.3));
+            return min(diffuse, 0.8) + 0.25 * (1.0 - exp(-over * 4.0));
+        }
+        """;
+
+    private const string VertexSource = """
+        #version 330
+        #define MAX_LIGHTS 16
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 texPlacement;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        #ifdef PER_VERTEX
+        out vec3 vertexLight;
+        out vec3 vertexShine;
+        #endif
+
+        """ + LightingSource + """
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * texPlacement.xy + texPlacement.zw;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            #ifdef PER_VERTEX
+            vertexLight = LightAt(fragPosition, fragNormal, vertexShine);
+            #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        #define MAX_LIGHTS 16
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        #ifdef PER_VERTEX
+        in vec3 vertexLight;
+        in vec3 vertexShine;
+        #endif
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform vec4 fog;
+        uniform vec3 fogColor;
+        uniform vec2 flatLight;
+        out vec4 finalColor;
+
+        """ + LightingSource + """
+
+        void main()
+        {
+            vec4 surface = texture(texture0, fragTexCoord) * baseColor * fragColor;
+            if (unlit > 0.5) { finalColor = surface; return; }
+            if (flatLight.x > 0.5)
+            {
+                float rise = clamp(fragPosition.y / max(flatLight.y, 1e-4), 0.0, 1.0);
+                finalColor = vec4(surface.rgb * mix(0.7, 1.6, rise) + emission, surface.a);
+                return;
+            }
+            #ifdef PER_VERTEX
+            vec3 diffuse = vertexLight;
+            vec3 shine = vertexShine;
+            #else
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 shine;
+            vec3 diffuse = LightAt(fragPosition, n, shine);
+            #endif
+            vec3 color = surface.rgb * diffuse + shine + emission;
             if (fog.x > 0.5)
             {
                 float dist = length(viewPos - fragPosition);
@@ -130,10 +165,11 @@ public sealed class LitShader : IDisposable
     private readonly int baseColorLoc, emissionLoc, unlitLoc, placementLoc, ambientLoc, viewPosLoc;
     private readonly int lightCountLoc, lightIndexLoc, lightPosLoc, lightDirLoc, lightColorLoc, fogLoc, fogColorLoc, flatLightLoc;
 
-    /// <summary>Compiles the shader (needs an open window).</summary>
-    public LitShader()
+    /// <summary>Compiles the shader (needs an open window); perVertex makes the one that lights at the vertices.</summary>
+    public LitShader(bool perVertex = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        string define = perVertex ? "#version 330\n#define PER_VERTEX" : "#version 330";
+        Shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330", define), FragmentSource.Replace("#version 330", define));
         baseColorLoc = Raylib.GetShaderLocation(Shader, "baseColor");
         emissionLoc = Raylib.GetShaderLocation(Shader, "emission");
         unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");

@@ -20,6 +20,9 @@ namespace Telecart.Desktop.Rendering;
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitShader shader = new();
+    // Small parts are drawn with the copy of the shader that lights at the vertices.
+    private readonly LitShader vertexLit = new(perVertex: true);
+    private LitShader current;
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures = new();
     private readonly GpuLines lines = new();
@@ -47,6 +50,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         defaultShader = material.Shader;
         material.Shader = shader.Shader;
+        current = shader;
         var quad = new MeshBuilder();
         quad.AddGrid(new Vector3(0.5f, 0.5f, 0f), Vector3.right, Vector3.up, Vector3.back, 1);
         panelQuad = quad.Build("Panel");
@@ -142,10 +146,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             ? Raymath.MatrixOrtho(-cam.orthographicSize * aspect, cam.orthographicSize * aspect, -cam.orthographicSize, cam.orthographicSize, near, far)
             : Raymath.MatrixPerspective(cam.fieldOfView * Mathf.Deg2Rad, aspect, near, far));
 
-        material.Shader = PlainShader ? defaultShader : shader.Shader;
+        Use(shader);
         detail.BeginView(eye, cam.orthographic ? height / (2f * MathF.Max(cam.orthographicSize, 1e-3f)) : height / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad)), cam.orthographic);
         lights.Gather(world.Lights, world.Settings, eye);
-        shader.SetView(SpaceConversion.Point(eye), lights, cam.flatLighting ? MathF.Max(cam.flatLightHeight, 0.01f) : 0f);
+        float flat = cam.flatLighting ? MathF.Max(cam.flatLightHeight, 0.01f) : 0f;
+        shader.SetView(SpaceConversion.Point(eye), lights, flat);
+        if (vertexLit.IsValid) vertexLit.SetView(SpaceConversion.Point(eye), lights, flat);
         var frustum = new ViewVolume(cam, aspect);
         int drawn = 0;
         seeThrough.Clear();
@@ -177,9 +183,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (r is not LineRenderer line || !r.isVisible || !cam.DrawsLayer(r.gameObject.layer)) continue;
             Raylib_cs.Mesh? strip = lines.Get(line, eye);
             if (strip is null) continue;
+            Use(shader);
             SetSurface(line.sharedMaterial, false);
             if (!PlainShader)
-                shader.SetLights(drawLights, lights.Reaching(line.bounds, drawLights));
+                current.SetLights(drawLights, lights.Reaching(line.bounds, drawLights));
             Raylib.DrawMesh(strip.Value, material, NMatrix.Identity);
             drawn++;
         }
@@ -218,13 +225,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(Telecart.Engine.Rendering.Mesh mesh, EngineMaterial? m, Bounds box, Transform t)
     {
+        // Small parts (limbs, items, props) are lit at their vertices by their few strongest lamps.
+        bool small = box.extents.magnitude < SmallPartRadius;
+        Use(small && vertexLit.IsValid ? vertexLit : shader);
         SetSurface(m, false);
         if (!PlainShader)
-        {
-            // Small parts (limbs, items, props) take their light from their few strongest lamps.
-            bool small = box.extents.magnitude < SmallPartRadius;
-            shader.SetLights(drawLights, small ? lights.Strongest(box, drawLights, SmallPartLights) : lights.Reaching(box, drawLights));
-        }
+            current.SetLights(drawLights, small ? lights.Strongest(box, drawLights, SmallPartLights) : lights.Reaching(box, drawLights));
         Vector3 scale = t.lossyScale;
         NMatrix model = SpaceConversion.Model(t.position, t.rotation, scale);
         // A mirroring scale turns the triangles inside out; draw both sides rather than lose the front.
@@ -245,12 +251,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!m.IsAlive())
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.White;
-            shader.SetSurface(NVector4.One, NVector3.Zero, new NVector4(1f, 1f, 0f, 0f), unlit);
+            current.SetSurface(NVector4.One, NVector3.Zero, new NVector4(1f, 1f, 0f, 0f), unlit);
             return;
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m!.mainTexture);
         EngineColor c = m.color, e = m.EmissionShown;
-        shader.SetSurface(new NVector4(c.r, c.g, c.b, c.a), new NVector3(e.r, e.g, e.b), Placement(m), unlit);
+        current.SetSurface(new NVector4(c.r, c.g, c.b, c.a), new NVector3(e.r, e.g, e.b), Placement(m), unlit);
     }
 
     /// <summary>
@@ -271,12 +277,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (panels.Count == 0) return 0;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        Use(shader);
         Rlgl.DisableBackfaceCulling();
         foreach (WorldPanel p in panels)
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = p.Texture;
             var placement = p.FlipVertically ? new NVector4(1f, -1f, 0f, 1f) : new NVector4(1f, 1f, 0f, 0f);
-            shader.SetSurface(NVector4.One, NVector3.Zero, placement, true);
+            current.SetSurface(NVector4.One, NVector3.Zero, placement, true);
             Vector3 normal = Vector3.Cross(p.Right, p.Up).normalized;
             NMatrix model = SpaceConversion.FromAxes(p.Right, p.Up, normal, p.Origin);
             foreach (Raylib_cs.Mesh part in meshes.Get(panelQuad)) Raylib.DrawMesh(part, material, model);
@@ -298,5 +305,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Shader = default;
         Raylib.MemFree(material.Maps);
         shader.Dispose();
+        vertexLit.Dispose();
+    }
+
+    // The lit shader the next draws use (Raylib's own one in the plain mode).
+    private void Use(LitShader lit)
+    {
+        current = lit;
+        material.Shader = PlainShader ? defaultShader : lit.Shader;
     }
 }
