@@ -19,8 +19,6 @@ public class CheckpointTVDisplay : Behaviour
     /// <summary>A cart with several colliders, or one pushed in twice, starts one win only.</summary>
     private bool winUnderway;
 
-    private static readonly WaitForSeconds winDelay = new(1f);
-
     protected override void Start()
     {
         ShowIdle();
@@ -62,7 +60,7 @@ public class CheckpointTVDisplay : Behaviour
 
     private IEnumerator DelayedWin()
     {
-        yield return winDelay;
+        yield return GameManager.WaitLevelSeconds(1f);
         GameManager? gm = GameManager.Instance;
         bool watched = gm.IsAlive() && gm!.hasWatchedRewardedAd;
         if (!watched && Admob_Manager.InterstitialReady)

@@ -160,6 +160,7 @@ public partial class GameManager
         if (countdownRoutine is not null) { StopCoroutine(countdownRoutine); countdownRoutine = null; }
         if (reviveCountdownRoutine is not null) { StopCoroutine(reviveCountdownRoutine); reviveCountdownRoutine = null; }
         timerBoostOfferOpen = false;
+        recoveryOfferOpen = false;
         Hide(revivePanel);
         Hide(timeExtensionPanel);
         if (!uiController.IsAlive()) return;

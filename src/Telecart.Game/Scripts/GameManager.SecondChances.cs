@@ -82,6 +82,7 @@ public partial class GameManager
     /// <summary>A dead player cannot be healed: his death takes the recovery offer off the screen until a later hit.</summary>
     public void HideHealthRecoveryButton()
     {
+        recoveryOfferOpen = false;
         if (!uiController.IsAlive() || !uiController!.recoveryButton.IsAlive()) return;
         uiController.recoveryButton!.SetActive(false);
     }
@@ -89,15 +90,34 @@ public partial class GameManager
     public void OnWatchRecoveryAd()
     {
         if (uiController.IsAlive() && uiController!.recoveryPanel.IsAlive()) uiController.recoveryPanel!.SetActive(false);
+        recoveryOfferOpen = true;
         ShowRewarded(OnRecoveryRewarded);
+        StartCoroutine(ResumeAfterRecoveryAd());
+    }
+
+    /// <summary>
+    /// The world stays stopped in the frame the ad opens, or a blow due in that frame would land
+    /// behind the ad and kill the player the reward is about to heal. The game is suspended while
+    /// the ad is up, so the next frame is the first after it: the reward (if earned) has been paid
+    /// by then, and the level runs on as it would have at once.
+    /// </summary>
+    private IEnumerator ResumeAfterRecoveryAd()
+    {
+        yield return null;
+        recoveryOfferOpen = false;
+        if (!isGamePaused || levelEnded) yield break;
+        if (pausePanel.IsAlive() && pausePanel!.activeSelf) yield break;
         ResumeGame();
     }
 
+    private bool PlayerAlive => playerHealth.IsAlive() && playerHealth!.currentHealth > 0;
+
     private void OnRecoveryRewarded()
     {
-        // The recovery has resumed the level already; only a level that ended meanwhile refuses it.
-        if (!StillOpen(offerOpen: true, "health_recovery")) return;
-        if (playerHealth.IsAlive()) playerHealth!.currentHealth = 90;
+        // A dead player is not healed: his death closed the offer, as the level's end does.
+        if (!StillOpen(recoveryOfferOpen && PlayerAlive, "health_recovery")) return;
+        recoveryOfferOpen = false;
+        playerHealth!.currentHealth = 90;
         if (uiController.IsAlive() && uiController!.recoveryBtnComponent.IsAlive()) uiController.recoveryBtnComponent!.interactable = false;
         ResetMonstersAfterRevive();
         SendRewardedWatched("health_recovery");

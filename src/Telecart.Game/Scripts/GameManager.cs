@@ -129,6 +129,8 @@ public partial class GameManager : Behaviour
     private bool canUseTimerBoost = true;
     /// <summary>From the boost button's press until its reward, refusal or the unpaid resume.</summary>
     private bool timerBoostOfferOpen;
+    /// <summary>From the heal ad's start until its reward, the first frame after it, or the player's death.</summary>
+    private bool recoveryOfferOpen;
 #pragma warning disable CS0169 // declared for the editor; nothing reads or writes it
     private bool hasShownTimerBoostButton;
 #pragma warning restore CS0169
@@ -299,6 +301,27 @@ public partial class GameManager : Behaviour
     private void SetTimerColor(Color c)
     {
         if (timerText.IsAlive()) timerText!.color = c;
+    }
+
+    /// <summary>
+    /// Waits the given seconds of level time: time under the pause panel does not count, so a
+    /// delayed end (the lose decision after a death, the win after the checkpoint) never comes up
+    /// over the pause panel; it arrives once the player has resumed and the rest has run.
+    /// </summary>
+    public static IEnumerator WaitLevelSeconds(float seconds)
+    {
+        float left = seconds;
+        while (left > 0f)
+        {
+            yield return null;
+            if (!PausePanelShown()) left -= Time.deltaTime;
+        }
+    }
+
+    private static bool PausePanelShown()
+    {
+        GameManager? gm = Instance;
+        return gm.IsAlive() && gm!.isGamePaused && gm.pausePanel.IsAlive() && gm.pausePanel!.activeSelf;
     }
 
     public void PauseGame()

@@ -48,7 +48,7 @@ public class PlayerHealth : Behaviour
 
     private IEnumerator DelayedLoseAfterDeath(float delay)
     {
-        yield return new WaitForSeconds(delay);
+        yield return GameManager.WaitLevelSeconds(delay);
         if (GameManager.Instance.IsAlive()) GameManager.Instance!.TriggerLose();
         ThirdPersonMobileDriver? driver = GetComponent<ThirdPersonMobileDriver>();
         if (driver.IsAlive()) driver!.OnPlayerDeath();
