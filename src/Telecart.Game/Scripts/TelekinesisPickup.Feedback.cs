@@ -18,17 +18,17 @@ public partial class TelekinesisPickup
         if (isPulling || target.IsAlive())
         {
             Transform? cart = gm.cartTransform;
-            return cart.IsAlive() && Vector3.Distance(transform.position, cart!.position) < CartThrowDistance ? cart : null;
+            return cart.IsAlive() && Vector3.Distance(transform.position, cart.position) < CartThrowDistance ? cart : null;
         }
         if (isPreparingToThrow || IsDraggingCart()) return null;
         Transform? item = BestFacedItem(gm);
         if (item is not null) return item;
         Collider? door = FirstFaced(gm.pushableLayer, gm.pushRange, DoorFacingDot);
-        if (door.IsAlive()) return door!.transform;
+        if (door.IsAlive()) return door.transform;
         Collider? drawer = FirstFaced(gm.drawerLayer, gm.drawerCheckRange, DrawerFacingDot);
-        if (drawer.IsAlive()) return drawer!.transform;
+        if (drawer.IsAlive()) return drawer.transform;
         Collider? cartFaced = FirstFaced(gm.cartLayer, gm.pickRange, CartFacingDot);
-        return cartFaced.IsAlive() ? cartFaced!.transform : null;
+        return cartFaced.IsAlive() ? cartFaced.transform : null;
     }
 
     /// <summary>Why a PICK UP press found no item: nothing in reach, items only behind or beside, or one shut in a drawer.</summary>
