@@ -14,7 +14,7 @@ public static partial class LevelScene
     private static readonly Vector2 SideButton = new(150f, 110f);
 
     /// <summary>Nearest the rig comes to the player's head before it climbs over his shoulder.</summary>
-    public const float CameraMinDistance = 1.1f;
+    public const float CameraMinDistance = 1.3f;
 
     /// <summary>
     /// The touch controls under the HUD: the swipe zone over the free screen, the stick bottom

@@ -32,12 +32,7 @@ public class SimpleCameraFollow : Behaviour
     public const float JumpDistance = 2f;
 
     /// <summary>Farthest the look point moves past the target when the rig is pulled in or climbs.</summary>
-    public const float LookAheadDistance = 0.4f;
-
-    // Within this flat distance of the look point the rig keeps the orbit's heading; it turns to
-    // look straight at the target over the next SteadyBlend metres.
-    private const float SteadyWithin = 0.35f;
-    private const float SteadyBlend = 0.8f;
+    public const float LookAheadDistance = 0.8f;
 
     private const int ClimbSteps = 5;
     private const float SteepestPitch = 88f;
@@ -70,32 +65,7 @@ public class SimpleCameraFollow : Behaviour
         // A NaN from a bad offset or target would blank the whole view: the rig keeps its place.
         if (!float.IsFinite(next.x) || !float.IsFinite(next.y) || !float.IsFinite(next.z)) return;
         transform.position = next;
-        if (lookAtTarget) Look(p, next);
-    }
-
-    /// <summary>
-    /// Turns the rig to the target. From afar it looks straight at him; pulled in or climbed near
-    /// him it keeps the orbit's heading, so the heading the walk goes by never swings when a wall
-    /// pushes the rig about.
-    /// </summary>
-    private void Look(Vector3 p, Vector3 at)
-    {
-        Vector3 look = p + lookOffset + LookAhead(p, at);
-        Vector3 to = look - at;
-        var orbit = new Vector3(-offset.x, 0f, -offset.z);
-        if (orbit.sqrMagnitude < 1e-6f)
-        {
-            transform.LookAt(look);
-            return;
-        }
-        orbit.Normalize();
-        var actual = new Vector3(to.x, 0f, to.z);
-        float flat = actual.magnitude;
-        float straight = Mathf.Clamp01((flat - SteadyWithin) / SteadyBlend);
-        Vector3 heading = flat > 1e-4f ? Vector3.Lerp(orbit, actual / flat, straight).normalized : orbit;
-        // Never quite straight down: a heading read from the view stays defined.
-        float ahead = MathF.Max(MathF.Max(Vector3.Dot(actual, heading), MathF.Abs(to.y) * 0.18f), 0.05f);
-        transform.rotation = Quaternion.LookRotation(heading * ahead + Vector3.up * to.y, Vector3.up);
+        if (lookAtTarget) transform.LookAt(p + lookOffset + LookAhead(p, next));
     }
 
     /// <summary>
