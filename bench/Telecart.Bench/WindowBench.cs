@@ -97,7 +97,7 @@ public sealed class WindowBench : IBenchmark
         public override void BeforeFrame()
         {
             GameManager? gm = GameManager.Instance;
-            if (runningFrames >= 0 || !gm.IsAlive() || gm!.State != LevelState.Running) return;
+            if (runningFrames >= 0 || !gm.IsAlive() || gm.State != LevelState.Running) return;
             LevelHunt.Unleash(gm);
             runningFrames = 0;
         }

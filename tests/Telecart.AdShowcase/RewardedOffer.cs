@@ -11,7 +11,7 @@ public sealed class RewardedOffer : Behaviour
     protected override void Update()
     {
         Admob_Manager? ads = Admob_Manager._instance;
-        if (offered || !ads.IsAlive() || !ads!.IsRewardedAdReady()) return;
+        if (offered || !ads.IsAlive() || !ads.IsRewardedAdReady()) return;
         offered = true;
         ads._bannerView?.Show();
         ads.ShowRewardedAd(() => Log.Info("[showcase] reward paid"));

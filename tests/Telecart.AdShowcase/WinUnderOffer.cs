@@ -14,10 +14,10 @@ public sealed class WinUnderOffer : Behaviour
         if (!gm.IsAlive()) return;
         if (offerSeenAt < 0f)
         {
-            if (gm!.State == LevelState.ExtraTimeOffer) offerSeenAt = Time.time;
+            if (gm.State == LevelState.ExtraTimeOffer) offerSeenAt = Time.time;
             return;
         }
-        if (Time.time < offerSeenAt + 1f || gm!.State != LevelState.ExtraTimeOffer) return;
+        if (Time.time < offerSeenAt + 1f || gm.State != LevelState.ExtraTimeOffer) return;
         Log.Info("[showcase] the level is won under the open extra-time offer");
         gm.TriggerWin();
     }

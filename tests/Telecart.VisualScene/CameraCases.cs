@@ -56,7 +56,7 @@ public static class CameraCases
         {
             TorchSystem? torch = FindObjectOfType<TorchSystem>();
             if (!torch.IsAlive()) return;
-            torch!.TurnOnTorch();
+            torch.TurnOnTorch();
             enabled = false;
         }
     }

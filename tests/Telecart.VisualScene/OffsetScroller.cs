@@ -12,6 +12,6 @@ public sealed class OffsetScroller : Behaviour
     {
         Renderer? r = GetComponent<Renderer>();
         if (!r.IsAlive()) return;
-        r!.material.mainTextureOffset = new Vector2(Time.time * speed, 0f);
+        r.material.mainTextureOffset = new Vector2(Time.time * speed, 0f);
     }
 }

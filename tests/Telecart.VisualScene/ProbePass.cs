@@ -18,12 +18,12 @@ public sealed class ProbePass(string path) : DesktopPass
         text.Append(CultureInfo.InvariantCulture, $"screen {Screen.width} {Screen.height}\n");
         foreach ((string name, Vector3 point) in VisualTestScene.Probes)
         {
-            Vector3 p = cam!.WorldToScreenPoint(point);
+            Vector3 p = cam.WorldToScreenPoint(point);
             text.Append(CultureInfo.InvariantCulture, $"{name} {p.x:F1} {p.y:F1}\n");
         }
         foreach ((string name, Vector3 point) in BeamFocusShowcase.Probes)
         {
-            Vector3 p = cam!.WorldToScreenPoint(point);
+            Vector3 p = cam.WorldToScreenPoint(point);
             text.Append(CultureInfo.InvariantCulture, $"{name} {p.x:F1} {p.y:F1}\n");
         }
         foreach ((string name, RectTransform rect, Vector2 at) in VisualTestUi.Probes)

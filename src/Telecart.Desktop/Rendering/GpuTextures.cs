@@ -48,9 +48,9 @@ public sealed class GpuTextures : IDisposable
     public Raylib_cs.Texture2D Get(EngineTexture? texture)
     {
         if (!texture.IsAlive()) return White;
-        Entry e = EntryOf(texture!);
+        Entry e = EntryOf(texture);
         if (texture is EngineTexture2D t2 && e.version != t2.version) Upload(t2, e);
-        if (e.wrap != texture!.wrapMode || e.filter != texture.filterMode)
+        if (e.wrap != texture.wrapMode || e.filter != texture.filterMode)
         {
             Raylib.SetTextureWrap(e.texture, texture.wrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
             Raylib.SetTextureFilter(e.texture, texture.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);

@@ -84,11 +84,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (EngineCamera cam in cameraOrder)
         {
             if (!cam.targetTexture.IsAlive()) continue;
-            if (targetDrawn.TryGetValue(cam.targetTexture!, out int last) && frame - last < TargetInterval) continue;
-            targetDrawn[cam.targetTexture!] = frame;
-            RenderTexture2D target = textures.Target(cam.targetTexture!);
+            if (targetDrawn.TryGetValue(cam.targetTexture, out int last) && frame - last < TargetInterval) continue;
+            targetDrawn[cam.targetTexture] = frame;
+            RenderTexture2D target = textures.Target(cam.targetTexture);
             Raylib.BeginTextureMode(target);
-            RenderView(cam, cam.targetTexture!.width, cam.targetTexture.height, false);
+            RenderView(cam, cam.targetTexture.width, cam.targetTexture.height, false);
             Raylib.EndTextureMode();
         }
     }
@@ -167,12 +167,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             Bounds box = mr.bounds;
             if (!frustum.Sees(box)) continue;
             EngineMaterial? m = mr.sharedMaterial;
-            if (m.IsAlive() && m!.color.a < 0.999f)
+            if (m.IsAlive() && m.color.a < 0.999f)
             {
                 seeThrough.Add((Vector3.Distance(eye, box.center), mr));
                 continue;
             }
-            DrawMesh(detail.For(mesh!, box), m, box, mr.transform);
+            DrawMesh(detail.For(mesh, box), m, box, mr.transform);
             drawn++;
         }
 
@@ -244,8 +244,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (PlainShader)
         {
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.IsAlive() ? m!.mainTexture : null);
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = m.IsAlive() ? ToRaylib(m!.color, Math.Clamp(m.color.a, 0f, 1f)) : Raylib_cs.Color.White;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.IsAlive() ? m.mainTexture : null);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = m.IsAlive() ? ToRaylib(m.color, Math.Clamp(m.color.a, 0f, 1f)) : Raylib_cs.Color.White;
             return;
         }
         if (!m.IsAlive())
@@ -254,7 +254,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             current.SetSurface(NVector4.One, NVector3.Zero, new NVector4(1f, 1f, 0f, 0f), unlit);
             return;
         }
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m!.mainTexture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.mainTexture);
         EngineColor c = m.color, e = m.EmissionShown;
         current.SetSurface(new NVector4(c.r, c.g, c.b, c.a), new NVector3(e.r, e.g, e.b), Placement(m), unlit);
     }
@@ -268,7 +268,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Vector2 scale = m.mainTextureScale, offset = m.mainTextureOffset;
         Telecart.Engine.Rendering.Texture? main = m.mainTexture;
-        if (!main.IsAlive() || main!.wrapMode == Telecart.Engine.Rendering.TextureWrapMode.Repeat)
+        if (!main.IsAlive() || main.wrapMode == Telecart.Engine.Rendering.TextureWrapMode.Repeat)
             offset = new Vector2(offset.x - MathF.Floor(offset.x), offset.y - MathF.Floor(offset.y));
         return new NVector4(scale.x, scale.y, offset.x, offset.y);
     }

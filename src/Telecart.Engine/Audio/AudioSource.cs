@@ -49,11 +49,11 @@ public sealed class AudioSource : Behaviour
     /// <summary>Position in the clip in seconds.</summary>
     public float time
     {
-        get => clip.IsAlive() ? (float)(position / clip!.frequency) : 0f;
+        get => clip.IsAlive() ? (float)(position / clip.frequency) : 0f;
         set
         {
             if (!clip.IsAlive()) return;
-            position = Math.Clamp((double)value * clip!.frequency, 0d, clip.samples);
+            position = Math.Clamp((double)value * clip.frequency, 0d, clip.samples);
         }
     }
 
@@ -102,7 +102,7 @@ public sealed class AudioSource : Behaviour
             return;
         }
         if (oneShots.Count >= MaxOneShots) oneShots.RemoveAt(0);
-        oneShots.Add(new AudioVoice(shot!, float.IsNaN(volumeScale) ? 0f : MathF.Max(0f, volumeScale)));
+        oneShots.Add(new AudioVoice(shot, float.IsNaN(volumeScale) ? 0f : MathF.Max(0f, volumeScale)));
     }
 
     private bool CanPlay(string what)
@@ -119,7 +119,7 @@ public sealed class AudioSource : Behaviour
         if (playing)
         {
             if (!clip.IsAlive()) Stop();
-            else if (!AudioVoice.Render(output, outputRate, clip!, ref position, sourceVolume, sourcePitch, loop))
+            else if (!AudioVoice.Render(output, outputRate, clip, ref position, sourceVolume, sourcePitch, loop))
             {
                 playing = false;
                 position = 0d;

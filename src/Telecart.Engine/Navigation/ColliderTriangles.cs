@@ -121,7 +121,7 @@ internal static class ColliderTriangles
     {
         Rendering.Mesh? mesh = collider.sharedMesh;
         if (!mesh.IsAlive()) return;
-        Vector3[] vertices = mesh!.vertices;
+        Vector3[] vertices = mesh.vertices;
         int[] indices = mesh.triangles;
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {

@@ -55,10 +55,10 @@ public sealed class Camera : Behaviour
     public static Camera[] allCameras => [.. RenderWorld.Current.Cameras];
 
     /// <summary>Width in pixels of what the camera draws into.</summary>
-    public int pixelWidth => targetTexture.IsAlive() ? targetTexture!.width : Screen.width;
+    public int pixelWidth => targetTexture.IsAlive() ? targetTexture.width : Screen.width;
 
     /// <summary>Height in pixels of what the camera draws into.</summary>
-    public int pixelHeight => targetTexture.IsAlive() ? targetTexture!.height : Screen.height;
+    public int pixelHeight => targetTexture.IsAlive() ? targetTexture.height : Screen.height;
 
     /// <summary>Width over height of the drawn image.</summary>
     public float aspect => pixelHeight <= 0 ? 1f : (float)pixelWidth / pixelHeight;

@@ -14,7 +14,7 @@ public sealed class MeshRenderer : Renderer
         {
             if (!filter.IsAlive()) filter = GetComponent<MeshFilter>();
             if (!filter.IsAlive()) return null;
-            Mesh? m = filter!.sharedMesh;
+            Mesh? m = filter.sharedMesh;
             return m.IsAlive() ? m : null;
         }
     }
@@ -26,7 +26,7 @@ public sealed class MeshRenderer : Renderer
         {
             Mesh? m = Mesh;
             if (!m.IsAlive()) return new Bounds(transform.position, Vector3.zero);
-            return WorldBounds.Of(m!.bounds, transform);
+            return WorldBounds.Of(m.bounds, transform);
         }
     }
 }

@@ -32,8 +32,8 @@ public abstract class Renderer : Component
     {
         get
         {
-            if (ownsInstance && assigned.IsAlive()) return assigned!;
-            assigned = assigned.IsAlive() ? new Material(assigned!) : new Material();
+            if (ownsInstance && assigned.IsAlive()) return assigned;
+            assigned = assigned.IsAlive() ? new Material(assigned) : new Material();
             assigned.name += " (Instance)";
             ownsInstance = true;
             return assigned;

@@ -104,7 +104,7 @@ public sealed class Canvas : Behaviour
         RectTransform? rt = rectTransform;
         if (!rt.IsAlive()) return transform.position;
         Vector2 size = referenceResolution;
-        Vector2 pivotPoint = Vector2.Scale(rt!.pivot, size);
+        Vector2 pivotPoint = Vector2.Scale(rt.pivot, size);
         float mx = size.x == 0f ? 0f : worldSize.x / size.x;
         float my = size.y == 0f ? 0f : worldSize.y / size.y;
         Vector2 local = surfacePoint - pivotPoint;

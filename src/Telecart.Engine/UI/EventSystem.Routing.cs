@@ -33,12 +33,12 @@ public sealed partial class EventSystem
         Canvas? own = target.transform is RectTransform rt ? rt.FindRootCanvas() : null;
         if (!own.IsAlive()) return true;
         CollectCanvases(raycastCanvases, RenderMode.ScreenSpaceOverlay);
-        int ownIndex = raycastCanvases.IndexOf(own!);
+        int ownIndex = raycastCanvases.IndexOf(own);
         for (int ci = raycastCanvases.Count - 1; ci >= 0; ci--)
         {
             Canvas c = raycastCanvases[ci];
             // A hidden canvas is not in the list: only canvases of a higher order stand above it.
-            if (ownIndex >= 0 ? ci <= ownIndex : c.sortingOrder <= own!.sortingOrder) break;
+            if (ownIndex >= 0 ? ci <= ownIndex : c.sortingOrder <= own.sortingOrder) break;
             c.GetGraphics(raycastGraphics);
             foreach (Graphic g in raycastGraphics)
             {
@@ -183,7 +183,7 @@ public sealed partial class EventSystem
     private static GameObject? FindHandler<T>(GameObject? start) where T : class, IEventSystemHandler
     {
         if (!start.IsAlive()) return null;
-        for (Transform? t = start!.transform; t is not null; t = t.parent)
+        for (Transform? t = start.transform; t is not null; t = t.parent)
         {
             foreach (Component c in t.gameObject.ComponentList)
             {
@@ -205,7 +205,7 @@ public sealed partial class EventSystem
         where T : class, IEventSystemHandler
     {
         if (!target.IsAlive()) return;
-        Component[] snapshot = [.. target!.Components];
+        Component[] snapshot = [.. target.Components];
         foreach (Component c in snapshot)
         {
             if (c is not T handler || !CanHandle(c, requireActive)) continue;

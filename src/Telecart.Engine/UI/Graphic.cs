@@ -36,7 +36,7 @@ public abstract class Graphic : Behaviour
     public virtual bool ContainsScreenPoint(Vector2 screenPoint)
     {
         RectTransform? rt = rectTransform;
-        return rt.IsAlive() && rt!.GetSurfaceRect().Contains(screenPoint);
+        return rt.IsAlive() && rt.GetSurfaceRect().Contains(screenPoint);
     }
 
     protected internal override void Awake()

@@ -143,7 +143,7 @@ public sealed class RectTransform : Transform
         {
             // The topmost canvas sets the surface; everything under it lays out inside.
             Canvas? canvas = gameObject.GetComponent<Canvas>();
-            if (canvas.IsAlive()) return RootLayout(canvas!);
+            if (canvas.IsAlive()) return RootLayout(canvas);
             if (!hasParent)
             {
                 var alone = new Rect(-pivotValue.x * sizeDeltaValue.x, -pivotValue.y * sizeDeltaValue.y, sizeDeltaValue.x, sizeDeltaValue.y);
@@ -181,7 +181,7 @@ public sealed class RectTransform : Transform
 
     private static Vector3 SurfaceToWorld(Canvas? root, Vector2 p)
     {
-        if (!root.IsAlive() || root!.renderMode == RenderMode.ScreenSpaceOverlay) return new Vector3(p.x, p.y, 0f);
+        if (!root.IsAlive() || root.renderMode == RenderMode.ScreenSpaceOverlay) return new Vector3(p.x, p.y, 0f);
         return root.SurfaceToWorld(p);
     }
 }

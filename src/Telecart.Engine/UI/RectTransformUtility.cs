@@ -16,7 +16,7 @@ public static class RectTransformUtility
         localPoint = Vector2.zero;
         if (!rect.IsAlive()) return false;
         Canvas? root = rect.FindRootCanvas();
-        if (!root.IsAlive() || root!.renderMode != RenderMode.ScreenSpaceOverlay) return false;
+        if (!root.IsAlive() || root.renderMode != RenderMode.ScreenSpaceOverlay) return false;
         return rect.SurfaceToLocal(screenPoint, out localPoint);
     }
 
@@ -25,7 +25,7 @@ public static class RectTransformUtility
     {
         if (!rect.IsAlive()) return false;
         Canvas? root = rect.FindRootCanvas();
-        if (!root.IsAlive() || root!.renderMode != RenderMode.ScreenSpaceOverlay) return false;
+        if (!root.IsAlive() || root.renderMode != RenderMode.ScreenSpaceOverlay) return false;
         return rect.GetSurfaceRect().Contains(screenPoint);
     }
 }

@@ -72,6 +72,6 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     private void ApplyTint()
     {
         if (!targetGraphic.IsAlive()) return;
-        targetGraphic!.tint = !isInteractable ? disabledColor : isPressed ? pressedColor : normalColor;
+        targetGraphic.tint = !isInteractable ? disabledColor : isPressed ? pressedColor : normalColor;
     }
 }

@@ -102,12 +102,12 @@ public sealed class Slider : Selectable, IDragHandler
 
     private void MoveTo(Vector2 screenPoint)
     {
-        RectTransform? track = handleRect.IsAlive() ? handleRect!.parent as RectTransform : null;
-        if (!track.IsAlive() && fillRect.IsAlive()) track = fillRect!.parent as RectTransform;
+        RectTransform? track = handleRect.IsAlive() ? handleRect.parent as RectTransform : null;
+        if (!track.IsAlive() && fillRect.IsAlive()) track = fillRect.parent as RectTransform;
         if (!track.IsAlive()) track = transform as RectTransform;
         if (!track.IsAlive()) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(track!, screenPoint, null, out Vector2 local)) return;
-        Rect r = track!.rect;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(track, screenPoint, null, out Vector2 local)) return;
+        Rect r = track.rect;
         if (r.width <= 0f) return;
         normalizedValue = (local.x - r.x) / r.width;
     }
@@ -117,12 +117,12 @@ public sealed class Slider : Selectable, IDragHandler
         float t = maximum == minimum ? 0f : Mathf.Clamp01((v - minimum) / (maximum - minimum));
         if (fillRect.IsAlive())
         {
-            fillRect!.anchorMin = new Vector2(0f, fillRect.anchorMin.y);
+            fillRect.anchorMin = new Vector2(0f, fillRect.anchorMin.y);
             fillRect.anchorMax = new Vector2(t, fillRect.anchorMax.y);
         }
         if (handleRect.IsAlive())
         {
-            handleRect!.anchorMin = new Vector2(t, handleRect.anchorMin.y);
+            handleRect.anchorMin = new Vector2(t, handleRect.anchorMin.y);
             handleRect.anchorMax = new Vector2(t, handleRect.anchorMax.y);
         }
     }

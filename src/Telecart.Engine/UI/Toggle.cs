@@ -53,6 +53,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowGraphic()
     {
-        if (graphic.IsAlive()) graphic!.enabled = on;
+        if (graphic.IsAlive()) graphic.enabled = on;
     }
 }

@@ -23,7 +23,7 @@ public class AudioManager : Behaviour
     protected override void Start()
     {
         if (!isMusicOn || !backgroundMusicSource.IsAlive()) return;
-        backgroundMusicSource!.loop = true;
+        backgroundMusicSource.loop = true;
         backgroundMusicSource.Play();
     }
 
@@ -31,7 +31,7 @@ public class AudioManager : Behaviour
     {
         isMusicOn = isOn;
         if (!backgroundMusicSource.IsAlive()) return;
-        if (isOn) backgroundMusicSource!.Play();
-        else backgroundMusicSource!.Pause();
+        if (isOn) backgroundMusicSource.Play();
+        else backgroundMusicSource.Pause();
     }
 }

@@ -33,15 +33,15 @@ public class BeamFocusHighlight : Behaviour
     protected override void LateUpdate()
     {
         GameManager? gm = GameManager.Instance;
-        Transform? focus = beam.IsAlive() && gm.IsAlive() && beam!.enabled ? beam.BeamFocus(gm!) : null;
+        Transform? focus = beam.IsAlive() && gm.IsAlive() && beam.enabled ? beam.BeamFocus(gm) : null;
         if (!shell.IsAlive()) return;
         if (focus != shown) Collect(focus);
         if (shown is null || !Enclose(out Bounds box))
         {
-            shell!.SetActive(false);
+            shell.SetActive(false);
             return;
         }
-        shell!.SetActive(true);
+        shell.SetActive(true);
         shell.transform.position = box.center;
         shell.transform.rotation = Quaternion.identity;
         shell.transform.localScale = box.size + Vector3.one * Margin;

@@ -16,7 +16,7 @@ public class CameraSwipePanelInput : Behaviour, IBeginDragHandler, IDragHandler
     protected override void Start()
     {
         if (!cameraTarget.IsAlive()) return;
-        Vector3 e = cameraTarget!.eulerAngles;
+        Vector3 e = cameraTarget.eulerAngles;
         yaw = e.y;
         // The platform reports 0..360; a target tilted up reads above 180 and means a negative pitch.
         pitch = e.x > 180f ? e.x - 360f : e.x;
@@ -32,6 +32,6 @@ public class CameraSwipePanelInput : Behaviour, IBeginDragHandler, IDragHandler
         Vector2 m = eventData.delta;
         yaw += m.x * lookSpeed;
         pitch = Mathf.Clamp(pitch - m.y * verticalLookSpeed, minPitch, maxPitch);
-        cameraTarget!.rotation = Quaternion.Euler(pitch, yaw, 0f);
+        cameraTarget.rotation = Quaternion.Euler(pitch, yaw, 0f);
     }
 }

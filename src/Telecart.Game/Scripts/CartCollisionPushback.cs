@@ -10,15 +10,15 @@ public class CartCollisionPushback : Behaviour
     protected override void Start()
     {
         GameManager? gm = GameManager.Instance;
-        if (gm.IsAlive() && gm!.player.IsAlive()) player = gm.player!.transform;
+        if (gm.IsAlive() && gm.player.IsAlive()) player = gm.player!.transform;
     }
 
     protected override void FixedUpdate()
     {
         if (!player.IsAlive()) return;
         // A cart riding on the player's lift anchor moves with him: pushing would chase it forever.
-        if (transform.IsChildOf(player!)) return;
-        Vector3 away = player!.position - transform.position;
+        if (transform.IsChildOf(player)) return;
+        Vector3 away = player.position - transform.position;
         away.y = 0f;
         float d = away.magnitude;
         if (d >= safeDistance) return;

@@ -48,13 +48,13 @@ public class CartFollowController : Behaviour
     protected override void Awake()
     {
         rb = GetComponent<Rigidbody>();
-        if (rb.IsAlive()) ConfigureBody(rb!);
+        if (rb.IsAlive()) ConfigureBody(rb);
     }
 
     protected override void Start()
     {
         GameManager? gm = GameManager.Instance;
-        if (!gm.IsAlive() || !gm!.player.IsAlive())
+        if (!gm.IsAlive() || !gm.player.IsAlive())
         {
             Log.Warning($"{name}: no player placed; the cart cannot follow");
             return;
@@ -63,8 +63,8 @@ public class CartFollowController : Behaviour
         ThirdPersonMobileDriver? driver = gm.player.GetComponent<ThirdPersonMobileDriver>();
         if (driver.IsAlive())
         {
-            Collision_Detector = driver!.playerCollider;
-            if (driver.LiftAnchor.IsAlive()) liftAnchor = driver.LiftAnchor!.transform;
+            Collision_Detector = driver.playerCollider;
+            if (driver.LiftAnchor.IsAlive()) liftAnchor = driver.LiftAnchor.transform;
         }
         if (!liftAnchor.IsAlive()) Log.Warning($"{name}: the player has no LiftAnchor; the cart will not ride over ramps");
         if (!Collision_Detector.IsAlive()) Log.Warning($"{name}: the player has no playerCollider to stand in for a lifted cart");
@@ -77,7 +77,7 @@ public class CartFollowController : Behaviour
     public void Detach()
     {
         handAnchor = null;
-        if (rb.IsAlive()) rb!.velocity = Vector3.zero;
+        if (rb.IsAlive()) rb.velocity = Vector3.zero;
     }
 
     /// <summary>True when a 0.8 m ray along the cart's forward hits anything that takes rays.</summary>
@@ -117,7 +117,7 @@ public class CartFollowController : Behaviour
             return;
         }
         ramp = rampAhead;
-        if (!player.IsAlive() || Vector3.Dot(DirectionTo(player!.position, ramp.position), player.forward) <= LiftDot) return;
+        if (!player.IsAlive() || Vector3.Dot(DirectionTo(player.position, ramp.position), player.forward) <= LiftDot) return;
         Lift();
     }
 
@@ -140,18 +140,18 @@ public class CartFollowController : Behaviour
     {
         if (!liftAnchor.IsAlive()) return;
         isLifted = true;
-        if (rb.IsAlive()) Destroy(rb!);
+        if (rb.IsAlive()) Destroy(rb);
         transform.SetParent(liftAnchor, false);
         transform.localPosition = Vector3.zero;
         transform.localRotation = Quaternion.identity;
-        if (Collision_Detector.IsAlive()) Collision_Detector!.SetActive(true);
+        if (Collision_Detector.IsAlive()) Collision_Detector.SetActive(true);
     }
 
     private void Follow()
     {
         if (!rb.IsAlive() || !player.IsAlive()) return;
-        Vector3 ahead = player!.position + player.forward * FollowAhead;
-        var target = new Vector3(ahead.x, rb!.position.y, ahead.z);
+        Vector3 ahead = player.position + player.forward * FollowAhead;
+        var target = new Vector3(ahead.x, rb.position.y, ahead.z);
         if (Vector3.Distance(rb.position, target) > SnapDistance)
         {
             rb.position = target;
@@ -183,7 +183,7 @@ public class CartFollowController : Behaviour
             HandleCartFloating();
             return;
         }
-        float d = Vector3.Distance(transform.position, ramp!.position);
+        float d = Vector3.Distance(transform.position, ramp.position);
         Log.Info("📏 Distance between ramp and cart: " + d.ToString(System.Globalization.CultureInfo.InvariantCulture));
         bool pastTaggedRamp = ramp.gameObject.CompareTag("Ramp") && d > TaggedRampSetDown;
         if (pastTaggedRamp || d > AnyRampSetDown) HandleCartFloating();
@@ -205,8 +205,8 @@ public class CartFollowController : Behaviour
         rampJustLeft = ramp;
 
         TelekinesisPickup? beam = FindObjectOfType<TelekinesisPickup>();
-        if (beam.IsAlive()) beam!.ReconnectCartAfterLift(rb);
-        if (Collision_Detector.IsAlive()) Collision_Detector!.SetActive(false);
+        if (beam.IsAlive()) beam.ReconnectCartAfterLift(rb);
+        if (Collision_Detector.IsAlive()) Collision_Detector.SetActive(false);
         Log.Info("⬇️ Cart restored and grounded.");
     }
 

@@ -33,14 +33,14 @@ public class CartManager : Behaviour
         int shown = Math.Clamp(currentItemCount, 0, last);
         int total = Math.Clamp(gm!.objectsToCollect, 0, last);
         if (!gm.collectedImageUI.IsAlive() || !collectedImageUI2.IsAlive()) return;
-        gm.collectedImageUI!.sprite = gm.numberSprites[shown];
-        collectedImageUI2!.sprite = gm.numberSprites[shown];
-        if (totalImageUI.IsAlive()) totalImageUI!.sprite = gm.numberSprites[total];
+        gm.collectedImageUI.sprite = gm.numberSprites[shown];
+        collectedImageUI2.sprite = gm.numberSprites[shown];
+        if (totalImageUI.IsAlive()) totalImageUI.sprite = gm.numberSprites[total];
     }
 
     private static int DigitCount()
     {
         GameManager? gm = GameManager.Instance;
-        return gm.IsAlive() ? gm!.numberSprites.Count : 0;
+        return gm.IsAlive() ? gm.numberSprites.Count : 0;
     }
 }

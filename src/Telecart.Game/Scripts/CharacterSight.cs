@@ -23,7 +23,7 @@ public static class CharacterSight
     public static bool IsClear(Vector3 from, Transform? target, LayerMask obstacles)
     {
         if (!target.IsAlive()) return false;
-        Vector3 to = target!.position;
+        Vector3 to = target.position;
         float distance = Vector3.Distance(from, to);
         if (distance <= 0.00001f) return true;
         return !Physics.Raycast(from + Vector3.up, Direction(from, to), distance, obstacles);
@@ -31,7 +31,7 @@ public static class CharacterSight
 
     /// <summary>Straight-line distance to a target; infinite when the target is missing.</summary>
     public static float DistanceTo(Vector3 from, Transform? target) =>
-        target.IsAlive() ? Vector3.Distance(from, target!.position) : float.PositiveInfinity;
+        target.IsAlive() ? Vector3.Distance(from, target.position) : float.PositiveInfinity;
 
     /// <summary>The volume a sound aims at: 1 at or within near, 0 at or beyond far, linear between.</summary>
     public static float VolumeAim(float distance, float near, float far)

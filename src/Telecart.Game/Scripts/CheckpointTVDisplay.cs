@@ -22,12 +22,12 @@ public class CheckpointTVDisplay : Behaviour
     protected override void Start()
     {
         ShowIdle();
-        if (GameManager.Instance.IsAlive()) requiredItems = GameManager.Instance!.objectsToCollect;
+        if (GameManager.Instance.IsAlive()) requiredItems = GameManager.Instance.objectsToCollect;
     }
 
     private void ShowIdle()
     {
-        if (tvImage.IsAlive()) tvImage!.sprite = idleSprite;
+        if (tvImage.IsAlive()) tvImage.sprite = idleSprite;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -43,16 +43,16 @@ public class CheckpointTVDisplay : Behaviour
     private void CheckCartContents()
     {
         GameManager? gm = GameManager.Instance;
-        if (!tvImage.IsAlive() || !gm.IsAlive() || !gm!.cartTransform.IsAlive()) return;
+        if (!tvImage.IsAlive() || !gm.IsAlive() || !gm.cartTransform.IsAlive()) return;
         CartManager? cart = gm.cartTransform!.GetComponent<CartManager>();
         if (!cart.IsAlive()) return;
 
-        if (cart!.GetCurrentCount() < requiredItems)
+        if (cart.GetCurrentCount() < requiredItems)
         {
-            tvImage!.sprite = failSprite;
+            tvImage.sprite = failSprite;
             return;
         }
-        tvImage!.sprite = successSprite;
+        tvImage.sprite = successSprite;
         if (winUnderway) return;
         winUnderway = true;
         StartCoroutine(DelayedWin());
@@ -62,15 +62,15 @@ public class CheckpointTVDisplay : Behaviour
     {
         yield return GameManager.WaitLevelSeconds(1f);
         GameManager? gm = GameManager.Instance;
-        bool watched = gm.IsAlive() && gm!.hasWatchedRewardedAd;
+        bool watched = gm.IsAlive() && gm.hasWatchedRewardedAd;
         if (!watched && Admob_Manager.InterstitialReady)
         {
             Admob_Manager._instance!.ShowInterstitialAd(() =>
             {
-                if (GameManager.Instance.IsAlive()) GameManager.Instance!.TriggerWin();
+                if (GameManager.Instance.IsAlive()) GameManager.Instance.TriggerWin();
             });
             yield break;
         }
-        if (gm.IsAlive()) gm!.TriggerWin();
+        if (gm.IsAlive()) gm.TriggerWin();
     }
 }

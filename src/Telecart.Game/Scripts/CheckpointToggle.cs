@@ -15,7 +15,7 @@ public class CheckpointToggle : Behaviour
     {
         if (!IsTracked(other)) return;
         playerInside++;
-        if (indicatorVisuals.IsAlive()) indicatorVisuals!.SetActive(false);
+        if (indicatorVisuals.IsAlive()) indicatorVisuals.SetActive(false);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -23,7 +23,7 @@ public class CheckpointToggle : Behaviour
         if (!IsTracked(other)) return;
         playerInside--;
         if (playerInside > 0) return;
-        if (indicatorVisuals.IsAlive()) indicatorVisuals!.SetActive(true);
+        if (indicatorVisuals.IsAlive()) indicatorVisuals.SetActive(true);
         playerInside = 0;
     }
 

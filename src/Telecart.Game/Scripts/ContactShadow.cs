@@ -39,26 +39,26 @@ public class ContactShadow : Behaviour
         if (!blot.IsAlive()) return;
         Vector3 p = transform.position;
         Camera? cam = Camera.main;
-        bool near = cam.IsAlive() && (cam!.transform.position - p).sqrMagnitude < DrawnWithin * DrawnWithin;
+        bool near = cam.IsAlive() && (cam.transform.position - p).sqrMagnitude < DrawnWithin * DrawnWithin;
         if (!near || !Physics.Raycast(p + Vector3.up * ProbeAbove, Vector3.down, out RaycastHit hit, ProbeDepth, surfaces, QueryTriggerInteraction.Ignore))
         {
-            blot!.SetActive(false);
+            blot.SetActive(false);
             return;
         }
         // A surface above the object (a drawer's carcass over the item in it) is not under it.
         if (hit.point.y > p.y + 0.02f)
         {
-            blot!.SetActive(false);
+            blot.SetActive(false);
             return;
         }
         float height = p.y - hit.point.y;
         float fade = 1f - Mathf.Clamp01(height / fadeHeight);
         if (fade <= 0.02f)
         {
-            blot!.SetActive(false);
+            blot.SetActive(false);
             return;
         }
-        blot!.SetActive(true);
+        blot.SetActive(true);
         blot.transform.position = hit.point + Vector3.up * 0.012f;
         blot.transform.rotation = Quaternion.identity;
         float size = radius * 2f * (1f + 0.3f * (1f - fade));
@@ -68,7 +68,7 @@ public class ContactShadow : Behaviour
 
     protected override void OnDisable()
     {
-        if (blot.IsAlive()) blot!.SetActive(false);
+        if (blot.IsAlive()) blot.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -86,7 +86,7 @@ public class ContactShadow : Behaviour
     private static Mesh Disc()
     {
         Cache c = EngineRuntime.Current.GetService(() => new Cache());
-        if (c.disc.IsAlive()) return c.disc!;
+        if (c.disc.IsAlive()) return c.disc;
         var b = new MeshBuilder();
         b.AddDisc(0f, 0.5f, 20, up: true);
         c.disc = b.Build("ShadowDisc");
@@ -97,7 +97,7 @@ public class ContactShadow : Behaviour
     private static Texture2D Blot()
     {
         Cache c = EngineRuntime.Current.GetService(() => new Cache());
-        if (c.texture.IsAlive()) return c.texture!;
+        if (c.texture.IsAlive()) return c.texture;
         const int size = 32;
         var t = new Texture2D(size, size) { name = "ContactShadow", wrapMode = TextureWrapMode.Clamp, filterMode = FilterMode.Bilinear };
         for (int y = 0; y < size; y++)

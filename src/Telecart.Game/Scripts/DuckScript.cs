@@ -52,16 +52,16 @@ public class DuckScript : Behaviour, IMonster
         {
             isFollowing = false;
             Patrol();
-            if (agent.IsAlive() && agent!.remainingDistance > 0.2f) FaceDirection(agent.desiredVelocity);
+            if (agent.IsAlive() && agent.remainingDistance > 0.2f) FaceDirection(agent.desiredVelocity);
         }
 
-        if (anim.IsAlive()) anim!.SetBool("isPatroling", agent.IsAlive() && agent!.velocity.magnitude > 0.1f);
+        if (anim.IsAlive()) anim.SetBool("isPatroling", agent.IsAlive() && agent.velocity.magnitude > 0.1f);
     }
 
     private bool CanSeePlayer()
     {
         if (!player.IsAlive()) return false;
-        return Vector3.Distance(transform.position, player!.position) <= followRange && !IsPlayerBehindObstacle();
+        return Vector3.Distance(transform.position, player.position) <= followRange && !IsPlayerBehindObstacle();
     }
 
     private bool IsPlayerBehindObstacle() => !CharacterSight.IsClear(transform.position, player, obstacleLayer);
@@ -69,7 +69,7 @@ public class DuckScript : Behaviour, IMonster
     private void FollowPlayerWithGap()
     {
         if (!agent.IsAlive()) return;
-        agent!.speed = followSpeed;
+        agent.speed = followSpeed;
         if (Vector3.Distance(transform.position, player!.position) > stopDistance)
         {
             agent.isStopped = false;
@@ -99,7 +99,7 @@ public class DuckScript : Behaviour, IMonster
     private void Patrol()
     {
         if (patrolPoints.Length == 0 || !agent.IsAlive()) return;
-        agent!.speed = followSpeed;
+        agent.speed = followSpeed;
         if (agent.pathPending || agent.remainingDistance >= 0.5f) return;
         GoToNextPatrolPoint();
     }
@@ -107,7 +107,7 @@ public class DuckScript : Behaviour, IMonster
     private void GoToNextPatrolPoint()
     {
         if (patrolPoints.Length == 0) return;
-        if (agent.IsAlive()) agent!.isStopped = false;
+        if (agent.IsAlive()) agent.isStopped = false;
         RouteWalk.BackAndForth(agent, patrolPoints, ref currentPatrolIndex, ref patrolDirection);
     }
 
@@ -116,8 +116,8 @@ public class DuckScript : Behaviour, IMonster
         if (isPlayerDead || standingDown || !other.CompareTag("Player")) return;
         Log.Info("Attack Player");
         AudioSource? source = GetComponent<AudioSource>();
-        if (source.IsAlive()) source!.Play();
-        if (anim.IsAlive()) anim!.SetBool("Attack", true);
+        if (source.IsAlive()) source.Play();
+        if (anim.IsAlive()) anim.SetBool("Attack", true);
     }
 
     public void AssignRoute(Transform[] route) => patrolPoints = route;
@@ -146,22 +146,22 @@ public class DuckScript : Behaviour, IMonster
         if (isPlayerDead) return;
         isPlayerDead = true;
 
-        PlayerHealth? health = player.IsAlive() ? player!.GetComponent<PlayerHealth>() : null;
+        PlayerHealth? health = player.IsAlive() ? player.GetComponent<PlayerHealth>() : null;
         if (health.IsAlive())
         {
-            health!.TakeDamage(90);
+            health.TakeDamage(90);
             if (health.currentHealth <= 0) StrikeHome();
         }
-        if (anim.IsAlive()) anim!.SetBool("Attack", false);
+        if (anim.IsAlive()) anim.SetBool("Attack", false);
     }
 
     private void StrikeHome()
     {
-        if (agent.IsAlive()) agent!.isStopped = true;
-        if (anim.IsAlive()) anim!.SetBool("isPatroling", false);
+        if (agent.IsAlive()) agent.isStopped = true;
+        if (anim.IsAlive()) anim.SetBool("isPatroling", false);
         ThirdPersonMobileDriver? driver = player!.GetComponent<ThirdPersonMobileDriver>();
-        if (driver.IsAlive()) driver!.StaggerPlayer(MonsterBlow.StaggerSeconds);
+        if (driver.IsAlive()) driver.StaggerPlayer(MonsterBlow.StaggerSeconds);
         Animator? playerAnim = player.GetComponent<Animator>();
-        if (playerAnim.IsAlive()) playerAnim!.SetTrigger("hit");
+        if (playerAnim.IsAlive()) playerAnim.SetTrigger("hit");
     }
 }

@@ -20,7 +20,7 @@ public class FallRecovery : Behaviour
     protected override void LateUpdate()
     {
         GameManager? gm = GameManager.Instance;
-        if (!gm.IsAlive() || !gm!.player.IsAlive()) return;
+        if (!gm.IsAlive() || !gm.player.IsAlive()) return;
         Transform player = gm.player!.transform;
         Vector3 at = player.position;
         if (at.y >= floorY - fallDepth) return;

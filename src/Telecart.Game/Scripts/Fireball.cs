@@ -23,7 +23,7 @@ public class Fireball : Behaviour
         if (other.CompareTag("Player"))
         {
             PlayerHealth? health = other.GetComponent<PlayerHealth>();
-            if (health.IsAlive()) health!.TakeDamage(damage);
+            if (health.IsAlive()) health.TakeDamage(damage);
         }
         Destroy(gameObject);
     }

@@ -14,7 +14,7 @@ public class FpsCameraWallPushback : Behaviour
     protected override void LateUpdate()
     {
         if (!cameraPivot.IsAlive()) return;
-        Vector3 p = cameraPivot!.position;
+        Vector3 p = cameraPivot.position;
         Vector3 f = cameraPivot.forward;
         transform.position = p + f * CameraDistance(p, f);
     }

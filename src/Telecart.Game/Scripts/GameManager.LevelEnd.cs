@@ -50,7 +50,7 @@ public partial class GameManager
             Log.Info("🕐 Starting extra time countdown!");
             isGameRunning = false;
             hasUsedExtraTime = true;
-            timeExtensionPanel!.SetActive(true);
+            timeExtensionPanel.SetActive(true);
             if (countdownRoutine is not null) StopCoroutine(countdownRoutine);
             countdownRoutine = StartCoroutine(StartExtraTimeCountdown());
         }
@@ -61,7 +61,7 @@ public partial class GameManager
                 Log.Info("💀 Showing revive panel");
                 isGameRunning = false;
                 hasUsedRevive = true;
-                revivePanel!.SetActive(true);
+                revivePanel.SetActive(true);
                 if (reviveCountdownRoutine is not null) StopCoroutine(reviveCountdownRoutine);
                 reviveCountdownRoutine = StartCoroutine(StartReviveCountdown());
             }
@@ -125,18 +125,18 @@ public partial class GameManager
         SendLevelExit("quit");
         hasUsedRevive = false;
         hasUsedExtraTime = false;
-        if (loadingManager.IsAlive()) loadingManager!.LoadSceneWithPanel(SceneManager.GetActiveScene().buildIndex);
+        if (loadingManager.IsAlive()) loadingManager.LoadSceneWithPanel(SceneManager.GetActiveScene().buildIndex);
     }
 
     public void GoToMainMenu()
     {
         SendLevelExit("quit");
-        if (loadingManager.IsAlive()) loadingManager!.LoadSceneWithPanel("MainMenu");
+        if (loadingManager.IsAlive()) loadingManager.LoadSceneWithPanel("MainMenu");
     }
 
     public void LoadNextLevel()
     {
-        if (loadingManager.IsAlive()) loadingManager!.LoadSceneWithPanel(SceneManager.GetActiveScene().buildIndex + 1);
+        if (loadingManager.IsAlive()) loadingManager.LoadSceneWithPanel(SceneManager.GetActiveScene().buildIndex + 1);
     }
 
     public void PlayerKilled() => TriggerLose();
@@ -164,7 +164,7 @@ public partial class GameManager
         Hide(revivePanel);
         Hide(timeExtensionPanel);
         if (!uiController.IsAlive()) return;
-        Hide(uiController!.timerBoostPanel);
+        Hide(uiController.timerBoostPanel);
         Hide(uiController.recoveryPanel);
         Hide(uiController.timerBoostButton);
         Hide(uiController.recoveryButton);
@@ -174,12 +174,12 @@ public partial class GameManager
     private static void ShowEndPanel(GameObject? panel)
     {
         if (!panel.IsAlive()) return;
-        panel!.transform.SetAsLastSibling();
+        panel.transform.SetAsLastSibling();
         panel.SetActive(true);
     }
 
     private static void Hide(GameObject? panel)
     {
-        if (panel.IsAlive()) panel!.SetActive(false);
+        if (panel.IsAlive()) panel.SetActive(false);
     }
 }

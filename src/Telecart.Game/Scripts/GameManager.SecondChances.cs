@@ -17,15 +17,15 @@ public partial class GameManager
     private void OfferTimerBoostButton()
     {
         if (!uiController.IsAlive()) return;
-        if (uiController!.timerBoostButton.IsAlive()) uiController.timerBoostButton!.SetActive(true);
-        if (uiController.timerBoostBtnComponent.IsAlive()) uiController.timerBoostBtnComponent!.interactable = true;
+        if (uiController.timerBoostButton.IsAlive()) uiController.timerBoostButton!.SetActive(true);
+        if (uiController.timerBoostBtnComponent.IsAlive()) uiController.timerBoostBtnComponent.interactable = true;
     }
 
     public void OnTimerBoostButtonClicked()
     {
         if (levelEnded) return;
         timerBoostOfferOpen = true;
-        if (uiController.IsAlive() && uiController!.timerBoostPanel.IsAlive()) uiController.timerBoostPanel!.SetActive(true);
+        if (uiController.IsAlive() && uiController.timerBoostPanel.IsAlive()) uiController.timerBoostPanel!.SetActive(true);
         isGameRunning = false;
         isGamePaused = true;
         StopEverything();
@@ -33,7 +33,7 @@ public partial class GameManager
 
     public void OnWatchTimerBoostAd()
     {
-        if (uiController.IsAlive() && uiController!.timerBoostPanel.IsAlive()) uiController.timerBoostPanel!.SetActive(false);
+        if (uiController.IsAlive() && uiController.timerBoostPanel.IsAlive()) uiController.timerBoostPanel!.SetActive(false);
         ShowRewarded(OnTimerBoostRewarded);
         StartCoroutine(ResumeAfterUnpaidBoost());
     }
@@ -47,8 +47,8 @@ public partial class GameManager
     {
         yield return null;
         if (!isGamePaused || levelEnded) yield break;
-        if (pausePanel.IsAlive() && pausePanel!.activeSelf) yield break;
-        if (uiController.IsAlive() && uiController!.timerBoostPanel.IsAlive() && uiController.timerBoostPanel!.activeSelf) yield break;
+        if (pausePanel.IsAlive() && pausePanel.activeSelf) yield break;
+        if (uiController.IsAlive() && uiController.timerBoostPanel.IsAlive() && uiController.timerBoostPanel!.activeSelf) yield break;
         timerBoostOfferOpen = false;
         ResumeGame();
     }
@@ -58,7 +58,7 @@ public partial class GameManager
         if (!StillOpen(timerBoostOfferOpen, "timer_boost")) return;
         timerBoostOfferOpen = false;
         currentTime += timerBoostAmount;
-        if (uiController.IsAlive() && uiController!.timerBoostBtnComponent.IsAlive()) uiController.timerBoostBtnComponent!.interactable = false;
+        if (uiController.IsAlive() && uiController.timerBoostBtnComponent.IsAlive()) uiController.timerBoostBtnComponent!.interactable = false;
         SendRewardedWatched("timer_boost");
         UpdateTimerUI();
         ResumeGame();
@@ -67,29 +67,29 @@ public partial class GameManager
     public void OnTimerBoostRejected()
     {
         timerBoostOfferOpen = false;
-        if (uiController.IsAlive() && uiController!.timerBoostPanel.IsAlive()) uiController.timerBoostPanel!.SetActive(false);
+        if (uiController.IsAlive() && uiController.timerBoostPanel.IsAlive()) uiController.timerBoostPanel!.SetActive(false);
         ResumeGame();
     }
 
     public void TryShowHealthRecoveryButton()
     {
         if (!Admob_Manager.RewardedReady || !canUseRecovery || !uiController.IsAlive()) return;
-        if (uiController!.recoveryButton.IsAlive()) uiController.recoveryButton!.SetActive(true);
-        bool panelShown = uiController.recoveryPanel.IsAlive() && uiController.recoveryPanel!.activeSelf;
-        if (uiController.recoveryBtnComponent.IsAlive()) uiController.recoveryBtnComponent!.interactable = !panelShown;
+        if (uiController.recoveryButton.IsAlive()) uiController.recoveryButton!.SetActive(true);
+        bool panelShown = uiController.recoveryPanel.IsAlive() && uiController.recoveryPanel.activeSelf;
+        if (uiController.recoveryBtnComponent.IsAlive()) uiController.recoveryBtnComponent.interactable = !panelShown;
     }
 
     /// <summary>A dead player cannot be healed: his death takes the recovery offer off the screen until a later hit.</summary>
     public void HideHealthRecoveryButton()
     {
         recoveryOfferOpen = false;
-        if (!uiController.IsAlive() || !uiController!.recoveryButton.IsAlive()) return;
+        if (!uiController.IsAlive() || !uiController.recoveryButton.IsAlive()) return;
         uiController.recoveryButton!.SetActive(false);
     }
 
     public void OnWatchRecoveryAd()
     {
-        if (uiController.IsAlive() && uiController!.recoveryPanel.IsAlive()) uiController.recoveryPanel!.SetActive(false);
+        if (uiController.IsAlive() && uiController.recoveryPanel.IsAlive()) uiController.recoveryPanel.SetActive(false);
         recoveryOfferOpen = true;
         ShowRewarded(OnRecoveryRewarded);
         StartCoroutine(ResumeAfterRecoveryAd());
@@ -106,11 +106,11 @@ public partial class GameManager
         yield return null;
         recoveryOfferOpen = false;
         if (!isGamePaused || levelEnded) yield break;
-        if (pausePanel.IsAlive() && pausePanel!.activeSelf) yield break;
+        if (pausePanel.IsAlive() && pausePanel.activeSelf) yield break;
         ResumeGame();
     }
 
-    private bool PlayerAlive => playerHealth.IsAlive() && playerHealth!.currentHealth > 0;
+    private bool PlayerAlive => playerHealth.IsAlive() && playerHealth.currentHealth > 0;
 
     private void OnRecoveryRewarded()
     {
@@ -118,14 +118,14 @@ public partial class GameManager
         if (!StillOpen(recoveryOfferOpen && PlayerAlive, "health_recovery")) return;
         recoveryOfferOpen = false;
         playerHealth!.currentHealth = 90;
-        if (uiController.IsAlive() && uiController!.recoveryBtnComponent.IsAlive()) uiController.recoveryBtnComponent!.interactable = false;
+        if (uiController.IsAlive() && uiController.recoveryBtnComponent.IsAlive()) uiController.recoveryBtnComponent!.interactable = false;
         ResetMonstersAfterRevive();
         SendRewardedWatched("health_recovery");
     }
 
     public void OnRecoveryAdRejected()
     {
-        if (uiController.IsAlive() && uiController!.recoveryPanel.IsAlive()) uiController.recoveryPanel!.SetActive(false);
+        if (uiController.IsAlive() && uiController.recoveryPanel.IsAlive()) uiController.recoveryPanel!.SetActive(false);
         ResumeGame();
     }
 
@@ -134,7 +134,7 @@ public partial class GameManager
     {
         isGameRunning = false;
         hasUsedExtraTime = true;
-        if (timeExtensionPanel.IsAlive()) timeExtensionPanel!.SetActive(true);
+        if (timeExtensionPanel.IsAlive()) timeExtensionPanel.SetActive(true);
         if (countdownRoutine is not null) StopCoroutine(countdownRoutine);
         countdownRoutine = StartCoroutine(StartExtraTimeCountdown());
     }
@@ -144,7 +144,7 @@ public partial class GameManager
         if (ExtraTimeOfferOpen) ShowRewarded(OnExtraTimeRewarded);
     }
 
-    private bool ExtraTimeOfferOpen => !levelEnded && timeExtensionPanel.IsAlive() && timeExtensionPanel!.activeSelf;
+    private bool ExtraTimeOfferOpen => !levelEnded && timeExtensionPanel.IsAlive() && timeExtensionPanel.activeSelf;
 
     private void OnExtraTimeRewarded()
     {
@@ -153,7 +153,7 @@ public partial class GameManager
         if (countdownRoutine is not null) { StopCoroutine(countdownRoutine); countdownRoutine = null; }
         isGameRunning = true;
         currentTime = extratime + 1f;
-        if (timeExtensionPanel.IsAlive()) timeExtensionPanel!.SetActive(false);
+        if (timeExtensionPanel.IsAlive()) timeExtensionPanel.SetActive(false);
         UpdateTimerUI();
         SendRewardedWatched("extra_time");
     }
@@ -161,7 +161,7 @@ public partial class GameManager
     public void OnExtraTimeDeclined()
     {
         if (countdownRoutine is not null) { StopCoroutine(countdownRoutine); countdownRoutine = null; }
-        if (timeExtensionPanel.IsAlive()) timeExtensionPanel!.SetActive(false);
+        if (timeExtensionPanel.IsAlive()) timeExtensionPanel.SetActive(false);
         TriggerLose();
     }
 
@@ -174,7 +174,7 @@ public partial class GameManager
     }
 
     /// <summary>The revive panel is up and the level has not ended: a revive may still be given.</summary>
-    public bool ReviveOfferOpen => !levelEnded && revivePanel.IsAlive() && revivePanel!.activeSelf;
+    public bool ReviveOfferOpen => !levelEnded && revivePanel.IsAlive() && revivePanel.activeSelf;
 
     private void OnReviveRewarded()
     {
@@ -182,7 +182,7 @@ public partial class GameManager
         hasWatchedRewardedAd = true;
         if (reviveCountdownRoutine is not null) { StopCoroutine(reviveCountdownRoutine); reviveCountdownRoutine = null; }
         if (playerHealth.IsAlive()) playerHealth.Revive(30);
-        if (revivePanel.IsAlive()) revivePanel!.SetActive(false);
+        if (revivePanel.IsAlive()) revivePanel.SetActive(false);
         ResumeGame();
         ResetMonstersAfterRevive();
         SendRewardedWatched("revive");
@@ -191,14 +191,14 @@ public partial class GameManager
     public void OnGiveUpButtonPressed()
     {
         if (reviveCountdownRoutine is not null) { StopCoroutine(reviveCountdownRoutine); reviveCountdownRoutine = null; }
-        if (revivePanel.IsAlive()) revivePanel!.SetActive(false);
+        if (revivePanel.IsAlive()) revivePanel.SetActive(false);
         ShowLosePanel();
     }
 
     private IEnumerator StartReviveCountdown() =>
         Countdown("⏳ Revive countdown started!", reviveCountdownDuration, reviveCountdownCircle, () =>
         {
-            if (revivePanel.IsAlive()) revivePanel!.SetActive(false);
+            if (revivePanel.IsAlive()) revivePanel.SetActive(false);
             ShowLosePanel();
         });
 
@@ -207,11 +207,11 @@ public partial class GameManager
     {
         Log.Info(startLine);
         float timeLeft = duration;
-        if (ring.IsAlive()) ring!.fillAmount = 1f;
+        if (ring.IsAlive()) ring.fillAmount = 1f;
         while (timeLeft > 0f)
         {
             timeLeft -= Time.deltaTime;
-            if (ring.IsAlive()) ring!.fillAmount = Mathf.Clamp01(timeLeft / duration);
+            if (ring.IsAlive()) ring.fillAmount = Mathf.Clamp01(timeLeft / duration);
             yield return null;
         }
         end();
@@ -219,7 +219,7 @@ public partial class GameManager
 
     private void ResetMonstersAfterRevive()
     {
-        Transform? playerTransform = playerHealth.IsAlive() ? playerHealth!.transform : null;
+        Transform? playerTransform = playerHealth.IsAlive() ? playerHealth.transform : null;
         if (playerTransform is null) return;
         LevelMonsters.ResetAfterRevive(playerTransform);
     }
@@ -239,7 +239,7 @@ public partial class GameManager
     {
         Admob_Manager? ads = Admob_Manager._instance;
         if (!ads.IsAlive()) return;
-        ads!.ShowRewardedAd(onReward);
+        ads.ShowRewardedAd(onReward);
     }
 
     private static void SendRewardedWatched(string placement) =>

@@ -149,11 +149,11 @@ public partial class GameManager : Behaviour
     {
         get
         {
-            if (levelEnded) return winPanel.IsAlive() && winPanel!.activeSelf ? LevelState.Won : LevelState.Lost;
+            if (levelEnded) return winPanel.IsAlive() && winPanel.activeSelf ? LevelState.Won : LevelState.Lost;
             if (isGamePaused) return LevelState.Paused;
             if (isGameRunning) return LevelState.Running;
-            if (hasUsedRevive && revivePanel.IsAlive() && revivePanel!.activeSelf) return LevelState.ReviveOffer;
-            if (hasUsedExtraTime && timeExtensionPanel.IsAlive() && timeExtensionPanel!.activeSelf) return LevelState.ExtraTimeOffer;
+            if (hasUsedRevive && revivePanel.IsAlive() && revivePanel.activeSelf) return LevelState.ReviveOffer;
+            if (hasUsedExtraTime && timeExtensionPanel.IsAlive() && timeExtensionPanel.activeSelf) return LevelState.ExtraTimeOffer;
             return LevelState.Loading;
         }
     }
@@ -183,7 +183,7 @@ public partial class GameManager : Behaviour
             playerController = null;
             return;
         }
-        playerAnimator = player!.GetComponent<Animator>();
+        playerAnimator = player.GetComponent<Animator>();
         playerController = player.GetComponent<ThirdPersonMobileDriver>();
     }
 
@@ -268,11 +268,11 @@ public partial class GameManager : Behaviour
         int seconds = (int)MathF.Floor(t % 60f);
         // The text is made only when the shown second changes (or someone else wrote the label).
         int shown = minutes * 60 + seconds;
-        if (timerText.IsAlive() && (shown != shownClockSeconds || !ReferenceEquals(timerText!.text, shownClockText)))
+        if (timerText.IsAlive() && (shown != shownClockSeconds || !ReferenceEquals(timerText.text, shownClockText)))
         {
             shownClockSeconds = shown;
             shownClockText = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
-            timerText!.text = shownClockText;
+            timerText.text = shownClockText;
         }
         if (currentTime <= 20f && !isFlashing)
         {
@@ -300,7 +300,7 @@ public partial class GameManager : Behaviour
 
     private void SetTimerColor(Color c)
     {
-        if (timerText.IsAlive()) timerText!.color = c;
+        if (timerText.IsAlive()) timerText.color = c;
     }
 
     /// <summary>
@@ -321,13 +321,13 @@ public partial class GameManager : Behaviour
     private static bool PausePanelShown()
     {
         GameManager? gm = Instance;
-        return gm.IsAlive() && gm!.isGamePaused && gm.pausePanel.IsAlive() && gm.pausePanel!.activeSelf;
+        return gm.IsAlive() && gm.isGamePaused && gm.pausePanel.IsAlive() && gm.pausePanel.activeSelf;
     }
 
     public void PauseGame()
     {
         PauseGameWithoutPanel();
-        if (pausePanel.IsAlive()) pausePanel!.SetActive(true);
+        if (pausePanel.IsAlive()) pausePanel.SetActive(true);
     }
 
     public void PauseGameWithoutPanel()
@@ -342,7 +342,7 @@ public partial class GameManager : Behaviour
         isGamePaused = false;
         isGameRunning = true;
         ResumeEverything();
-        if (pausePanel.IsAlive()) pausePanel!.SetActive(false);
+        if (pausePanel.IsAlive()) pausePanel.SetActive(false);
     }
 
     private void StopEverything()

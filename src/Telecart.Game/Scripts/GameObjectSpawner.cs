@@ -68,14 +68,14 @@ public class GameObjectSpawner : Behaviour
             GameObject monster = Instantiate(h.Result!, SpawnPosition(monsterSpawns[i]), Quaternion.identity);
             // A level may set the pace of the monster at this point (see MonsterPace).
             MonsterPace? pace = monsterSpawns[i].IsAlive() ? monsterSpawns[i].GetComponent<MonsterPace>() : null;
-            if (pace.IsAlive()) pace!.ApplyTo(monster);
+            if (pace.IsAlive()) pace.ApplyTo(monster);
             spawnedMonsters.Add(monster);
         }
 
-        if (GameManager.Instance.IsAlive()) GameManager.Instance!.InitMonsters(spawnedMonsters.ToArray());
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.InitMonsters(spawnedMonsters.ToArray());
         else Log.Error("GameObjectSpawner: the scene has no GameManager");
 
-        if (WaypointAutoAssigner.Instance.IsAlive()) WaypointAutoAssigner.Instance!.AssignWaypoints();
+        if (WaypointAutoAssigner.Instance.IsAlive()) WaypointAutoAssigner.Instance.AssignWaypoints();
         else Log.Error("GameObjectSpawner: the scene has no WaypointAutoAssigner");
 
         PanelSettingsLevel.ApplyStoredVolumes();
@@ -110,33 +110,33 @@ public class GameObjectSpawner : Behaviour
         return h;
     }
 
-    private static Vector3 SpawnPosition(Transform? spawn) => spawn.IsAlive() ? spawn!.position : Vector3.zero;
+    private static Vector3 SpawnPosition(Transform? spawn) => spawn.IsAlive() ? spawn.position : Vector3.zero;
 
-    private static Quaternion SpawnRotation(Transform? spawn) => spawn.IsAlive() ? spawn!.rotation : Quaternion.identity;
+    private static Quaternion SpawnRotation(Transform? spawn) => spawn.IsAlive() ? spawn.rotation : Quaternion.identity;
 
     private static void HookPlayer(GameObject player)
     {
         if (GameManager.Instance.IsAlive())
         {
-            GameManager.Instance!.InitPlayer(player);
+            GameManager.Instance.InitPlayer(player);
             GameManager.Instance.FinishInit();
         }
 
         Camera? cam = Camera.main;
-        Transform? rig = cam.IsAlive() ? cam!.transform.parent : null;
+        Transform? rig = cam.IsAlive() ? cam.transform.parent : null;
         if (!cam.IsAlive()) Log.Error("GameObjectSpawner: the scene has no main camera");
         else if (rig is null) Log.Error("GameObjectSpawner: the main camera has no parent rig");
         SimpleCameraFollow? follow = rig is null ? null : rig.GetComponent<SimpleCameraFollow>();
         if (follow.IsAlive())
         {
             Transform? target = player.transform.FindChildWithTag("PlayerControllerTargetCamera");
-            if (target is not null) follow!.target = target;
+            if (target is not null) follow.target = target;
             else Log.Error("🚫 Could not find 'PlayerControllerTargetCamera' child on player prefab.");
         }
 
         TouchUIBridge? bridge = FindObjectOfType<TouchUIBridge>();
         MobileInputHandler? input = player.GetComponent<MobileInputHandler>();
-        if (bridge.IsAlive() && input.IsAlive()) bridge!.linkedInputHandler = input;
+        if (bridge.IsAlive() && input.IsAlive()) bridge.linkedInputHandler = input;
         else Log.Info("❌ Failed to link MobileInputHandler to TouchUIBridge.");
 
         FPSCameraSwipeZone? zone = FindObjectOfType<FPSCameraSwipeZone>();
@@ -152,13 +152,13 @@ public class GameObjectSpawner : Behaviour
             return;
         }
         fpsCamera.gameObject.SetActive(false);
-        zone!.cameraTarget = fpsCamera;
+        zone.cameraTarget = fpsCamera;
         zone.playerBody = player.transform;
     }
 
     private static void HookCart(GameObject cart)
     {
         CartManager? manager = cart.GetComponent<CartManager>();
-        if (manager.IsAlive() && GameManager.Instance.IsAlive()) GameManager.Instance!.InitCart(manager!);
+        if (manager.IsAlive() && GameManager.Instance.IsAlive()) GameManager.Instance.InitCart(manager);
     }
 }

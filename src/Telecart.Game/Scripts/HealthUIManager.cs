@@ -17,7 +17,7 @@ public class HealthUIManager : Behaviour
 
     private IEnumerator WaitForPlayer()
     {
-        yield return new WaitUntil(() => GameManager.Instance.IsAlive() && GameManager.Instance!.playerHealth.IsAlive());
+        yield return new WaitUntil(() => GameManager.Instance.IsAlive() && GameManager.Instance.playerHealth.IsAlive());
         UpdateHealthUI();
     }
 
@@ -26,12 +26,12 @@ public class HealthUIManager : Behaviour
     private void UpdateHealthUI()
     {
         GameManager? gm = GameManager.Instance;
-        if (!gm.IsAlive() || !gm!.playerHealth.IsAlive() || !healthText.IsAlive()) return;
+        if (!gm.IsAlive() || !gm.playerHealth.IsAlive() || !healthText.IsAlive()) return;
         // The number is turned into text only when it changes (or someone else wrote the label).
         int health = gm.playerHealth!.currentHealth;
-        if (health == shownHealth && ReferenceEquals(healthText!.text, shownText)) return;
+        if (health == shownHealth && ReferenceEquals(healthText.text, shownText)) return;
         shownHealth = health;
         shownText = health.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        healthText!.text = shownText;
+        healthText.text = shownText;
     }
 }

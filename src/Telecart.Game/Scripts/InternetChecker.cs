@@ -17,7 +17,7 @@ public class InternetChecker : Behaviour
     protected override void Start()
     {
         StartCoroutine(RepeatCheck());
-        if (tryAgainButton.IsAlive()) tryAgainButton!.onClick.AddListener(OnTryAgainClicked);
+        if (tryAgainButton.IsAlive()) tryAgainButton.onClick.AddListener(OnTryAgainClicked);
     }
 
     // The repeating timer: at once, then every five seconds of game time.
@@ -35,7 +35,7 @@ public class InternetChecker : Behaviour
     private void CheckInternet()
     {
         bool online = IsOnline;
-        if (noInternetPanel.IsAlive()) noInternetPanel!.SetActive(!online);
+        if (noInternetPanel.IsAlive()) noInternetPanel.SetActive(!online);
         SetButtons(online);
     }
 
@@ -46,7 +46,7 @@ public class InternetChecker : Behaviour
             Log.Info("❌ Still no internet. Panel stays visible.");
             return;
         }
-        if (noInternetPanel.IsAlive()) noInternetPanel!.SetActive(false);
+        if (noInternetPanel.IsAlive()) noInternetPanel.SetActive(false);
         SetButtons(true);
         Log.Info("✅ Internet reconnected. Panel hidden and buttons re-enabled.");
     }
@@ -54,6 +54,6 @@ public class InternetChecker : Behaviour
     private void SetButtons(bool interactable)
     {
         foreach (Button? button in buttonsToDisableWhenOffline)
-            if (button.IsAlive()) button!.interactable = interactable;
+            if (button.IsAlive()) button.interactable = interactable;
     }
 }

@@ -19,10 +19,10 @@ public class LevelButtonUI : Behaviour
     public void Setup(int index, bool unlocked)
     {
         levelIndex = index;
-        if (lockIcon.IsAlive()) lockIcon!.gameObject.SetActive(!unlocked);
+        if (lockIcon.IsAlive()) lockIcon.gameObject.SetActive(!unlocked);
         loadingManager = FindObjectOfType<LoadingManager>();
         if (!button.IsAlive()) return;
-        button!.interactable = unlocked;
+        button.interactable = unlocked;
         // A second set-up must not make one press load twice.
         onClick ??= LoadLevel;
         button.onClick.RemoveListener(onClick);
@@ -32,11 +32,11 @@ public class LevelButtonUI : Behaviour
     private void LoadLevel()
     {
         Admob_Manager? ads = Admob_Manager._instance;
-        if (ads.IsAlive() && ads!._bannerView is not null) ads._bannerView.Hide();
+        if (ads.IsAlive() && ads._bannerView is not null) ads._bannerView.Hide();
         string sceneName = string.Format(CultureInfo.InvariantCulture, "Level{0}", levelIndex + 1);
         if (loadingManager.IsAlive())
         {
-            loadingManager!.LoadSceneWithPanel(sceneName);
+            loadingManager.LoadSceneWithPanel(sceneName);
             return;
         }
         Log.Info("⚠️ LoadingManager not found! Loading directly...");

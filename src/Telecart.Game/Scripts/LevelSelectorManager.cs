@@ -20,9 +20,9 @@ public class LevelSelectorManager : Behaviour
         {
             GameObject? entry = levelButtons[i];
             if (!entry.IsAlive()) continue;
-            LevelButtonUI? button = entry!.GetComponent<LevelButtonUI>();
+            LevelButtonUI? button = entry.GetComponent<LevelButtonUI>();
             if (!button.IsAlive()) continue;
-            button!.Setup(i, i < unlockedLevels);
+            button.Setup(i, i < unlockedLevels);
         }
         ShowBanner();
     }
@@ -30,7 +30,7 @@ public class LevelSelectorManager : Behaviour
     private static void ShowBanner()
     {
         Admob_Manager? ads = Admob_Manager._instance;
-        if (!ads.IsAlive() || ads!._bannerView is null)
+        if (!ads.IsAlive() || ads._bannerView is null)
         {
             Log.Info("Error At Admob Manager Instance...");
             return;

@@ -45,7 +45,7 @@ public class LoadingManager : Behaviour
         {
             // The scene is not in the build (the loader has logged it): take the panel down
             // instead of leaving it up for good.
-            if (loadingPanel.IsAlive()) loadingPanel!.SetActive(false);
+            if (loadingPanel.IsAlive()) loadingPanel.SetActive(false);
             loading = false;
             yield break;
         }

@@ -28,9 +28,9 @@ public class MainMenuManager : Behaviour
             Log.Warning("Main menu has no LoadingManager: cannot load LevelSelector");
             return;
         }
-        LoadingManager!.LoadSceneWithPanel("LevelSelector");
+        LoadingManager.LoadSceneWithPanel("LevelSelector");
         Admob_Manager? ads = Admob_Manager._instance;
-        if (ads.IsAlive() && ads!._bannerView is not null) ads._bannerView.Show();
+        if (ads.IsAlive() && ads._bannerView is not null) ads._bannerView.Show();
     }
 
     public void OpenShop()
@@ -40,12 +40,12 @@ public class MainMenuManager : Behaviour
             Log.Warning("Main menu has no LoadingManager: cannot load Shop");
             return;
         }
-        LoadingManager!.LoadSceneWithPanel("Shop");
+        LoadingManager.LoadSceneWithPanel("Shop");
     }
 
     public void OpenSettings()
     {
-        if (SettingsPanel.IsAlive()) SettingsPanel!.SetActive(true);
+        if (SettingsPanel.IsAlive()) SettingsPanel.SetActive(true);
     }
 
     public void RateGame() => AppService.OpenURL(storePageUrl);

@@ -15,12 +15,12 @@ public class MinimapFollow : Behaviour
 
     private IEnumerator WaitForPlayer()
     {
-        yield return new WaitUntil(() => GameManager.Instance.IsAlive() && GameManager.Instance!.player.IsAlive());
+        yield return new WaitUntil(() => GameManager.Instance.IsAlive() && GameManager.Instance.player.IsAlive());
         target = GameManager.Instance!.player!.transform.root;
     }
 
     protected override void LateUpdate()
     {
-        if (target.IsAlive()) transform.position = target!.position + offset;
+        if (target.IsAlive()) transform.position = target.position + offset;
     }
 }

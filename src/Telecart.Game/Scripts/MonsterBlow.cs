@@ -20,18 +20,18 @@ public static class MonsterBlow
     public static bool Land(Transform? player, AudioSource? hitSource)
     {
         if (!player.IsAlive()) return false;
-        PlayerHealth? health = player!.GetComponent<PlayerHealth>();
+        PlayerHealth? health = player.GetComponent<PlayerHealth>();
         if (!health.IsAlive()) return false;
 
-        health!.TakeDamage(Damage);
+        health.TakeDamage(Damage);
         GameManager? manager = GameManager.Instance;
-        if (hitSource.IsAlive() && manager.IsAlive() && manager!.HitSound.IsAlive()) hitSource!.PlayOneShot(manager.HitSound);
+        if (hitSource.IsAlive() && manager.IsAlive() && manager.HitSound.IsAlive()) hitSource.PlayOneShot(manager.HitSound);
         ThirdPersonMobileDriver? driver = player.GetComponent<ThirdPersonMobileDriver>();
-        if (driver.IsAlive()) driver!.StaggerPlayer(StaggerSeconds);
+        if (driver.IsAlive()) driver.StaggerPlayer(StaggerSeconds);
         if (health.currentHealth <= 0) return true;
 
         Animator? anim = player.GetComponent<Animator>();
-        if (anim.IsAlive()) anim!.SetTrigger("hit");
+        if (anim.IsAlive()) anim.SetTrigger("hit");
         return false;
     }
 
@@ -43,7 +43,7 @@ public static class MonsterBlow
     public static void ReleasePlayerDriver(Transform? player)
     {
         if (!player.IsAlive()) return;
-        if (IsWorldStopped() || PlayerViewDrivers.IsStopped(player!.gameObject)) return;
+        if (IsWorldStopped() || PlayerViewDrivers.IsStopped(player.gameObject)) return;
         PlayerViewDrivers.ResumeCurrentView(player.gameObject);
     }
 
@@ -51,6 +51,6 @@ public static class MonsterBlow
     {
         GameManager? manager = GameManager.Instance;
         if (!manager.IsAlive()) return false;
-        return manager!.State is LevelState.Paused or LevelState.Won or LevelState.Lost;
+        return manager.State is LevelState.Paused or LevelState.Won or LevelState.Lost;
     }
 }

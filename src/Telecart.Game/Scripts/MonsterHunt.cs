@@ -59,7 +59,7 @@ public sealed class MonsterHunt
     {
         if (monsterSoundSource.IsAlive())
         {
-            monsterSoundSource!.loop = true;
+            monsterSoundSource.loop = true;
             monsterSoundSource.volume = PreferenceStore.GetFloat("SFXVolume", 1f);
             monsterSoundSource.Play();
         }
@@ -92,7 +92,7 @@ public sealed class MonsterHunt
         CheckDoorAndOpen();
     }
 
-    private static bool IsLevelPaused() => GameManager.Instance.IsAlive() && GameManager.Instance!.isGamePaused;
+    private static bool IsLevelPaused() => GameManager.Instance.IsAlive() && GameManager.Instance.isGamePaused;
 
     private float DistanceToPlayer() => CharacterSight.DistanceTo(transform.position, player);
 
@@ -106,7 +106,7 @@ public sealed class MonsterHunt
 
     private void Patrol()
     {
-        if (!agent.IsAlive() || agent!.pathPending || agent.remainingDistance >= 0.5f) return;
+        if (!agent.IsAlive() || agent.pathPending || agent.remainingDistance >= 0.5f) return;
         GoToNextPatrolPoint();
     }
 
@@ -117,7 +117,7 @@ public sealed class MonsterHunt
 
     private void ChasePlayer()
     {
-        if (player.IsAlive() && agent.IsAlive()) agent!.SetDestination(player!.position);
+        if (player.IsAlive() && agent.IsAlive()) agent.SetDestination(player.position);
     }
 
     private void CheckAttackPlayer()
@@ -129,7 +129,7 @@ public sealed class MonsterHunt
         if (hasAttacked) return;
 
         FacePlayer();
-        if (monsterAnim.IsAlive()) monsterAnim!.SetBool("Attack", true);
+        if (monsterAnim.IsAlive()) monsterAnim.SetBool("Attack", true);
         hasAttacked = true;
         SetAgentStopped(true);
         lastAttackTime = Time.time;
@@ -138,7 +138,7 @@ public sealed class MonsterHunt
     private void FacePlayer()
     {
         if (!player.IsAlive()) return;
-        Vector3 look = CharacterSight.FlatDirection(transform.position, player!.position);
+        Vector3 look = CharacterSight.FlatDirection(transform.position, player.position);
         if (look == Vector3.zero) return;
         transform.rotation = Quaternion.Slerp(transform.rotation, Quaternion.LookRotation(look), Time.deltaTime * 100f);
     }
@@ -147,7 +147,7 @@ public sealed class MonsterHunt
     {
         if (DistanceToPlayer() <= tuning.AttackRange && PlayerInSight()) return;
         Log.Info("Player escaped! Cancel attack!");
-        if (monsterAnim.IsAlive()) monsterAnim!.SetBool("Attack", false);
+        if (monsterAnim.IsAlive()) monsterAnim.SetBool("Attack", false);
         hasAttacked = false;
         SetAgentStopped(false);
     }
@@ -162,15 +162,15 @@ public sealed class MonsterHunt
     private void UpdateAnimations()
     {
         if (!monsterAnim.IsAlive()) return;
-        float speed = agent.IsAlive() ? agent!.velocity.magnitude : 0f;
-        monsterAnim!.SetBool("isPatroling", speed > 0.1f);
+        float speed = agent.IsAlive() ? agent.velocity.magnitude : 0f;
+        monsterAnim.SetBool("isPatroling", speed > 0.1f);
         // The move blends the walk into the run by the agent's speed, so a chase runs.
         monsterAnim.SetFloat("Speed", speed);
     }
 
     private void UpdateMonsterSoundVolume()
     {
-        if (!monsterSoundSource.IsAlive() || !monsterSoundSource!.isPlaying || !player.IsAlive()) return;
+        if (!monsterSoundSource.IsAlive() || !monsterSoundSource.isPlaying || !player.IsAlive()) return;
         float aim = CharacterSight.VolumeAim(DistanceToPlayer(), tuning.MaxVolumeDistance, tuning.MinVolumeDistance);
         monsterSoundSource.volume = CharacterSight.Fade(monsterSoundSource.volume, aim, tuning.VolumeFadeSpeed);
     }
@@ -185,8 +185,8 @@ public sealed class MonsterHunt
         if (doorMask < 0) doorMask = LayerMask.GetMask("pushableLayer");
         Vector3 origin = transform.position + Vector3.up;
         if (!Physics.Raycast(origin, transform.forward.normalized, out RaycastHit hit, doorRayLength, doorMask)) return;
-        Animator? door = hit.collider.IsAlive() ? hit.collider!.GetComponent<Animator>() : null;
-        if (!door.IsAlive() || door!.GetBool("Open")) return;
+        Animator? door = hit.collider.IsAlive() ? hit.collider.GetComponent<Animator>() : null;
+        if (!door.IsAlive() || door.GetBool("Open")) return;
 
         SetAgentStopped(true);
         isWaitingAtDoor = true;
@@ -203,7 +203,7 @@ public sealed class MonsterHunt
 
     private void SetAgentStopped(bool stopped)
     {
-        if (agent.IsAlive()) agent!.isStopped = stopped;
+        if (agent.IsAlive()) agent.isStopped = stopped;
     }
 
     /// <summary>The blow after the kind's own first step: damage, death handling, and the reset routine.</summary>
@@ -218,7 +218,7 @@ public sealed class MonsterHunt
     {
         yield return driverRelease;
         MonsterBlow.ReleasePlayerDriver(player);
-        if (monsterAnim.IsAlive()) monsterAnim!.SetBool("Attack", false);
+        if (monsterAnim.IsAlive()) monsterAnim.SetBool("Attack", false);
         yield return attackReset;
         ResetAfterAttack();
     }
@@ -227,20 +227,20 @@ public sealed class MonsterHunt
     {
         hasAttacked = false;
         SetAgentStopped(false);
-        if (monsterAnim.IsAlive()) monsterAnim!.SetBool("Attack", false);
+        if (monsterAnim.IsAlive()) monsterAnim.SetBool("Attack", false);
     }
 
     /// <summary>The player died: the per-frame step and the blow do nothing from now on.</summary>
     public void StandDown(bool clearPath)
     {
         isPlayerDead = true;
-        if (agent.IsAlive() && (!clearPath || agent!.isOnNavMesh))
+        if (agent.IsAlive() && (!clearPath || agent.isOnNavMesh))
         {
-            agent!.isStopped = true;
+            agent.isStopped = true;
             if (clearPath) agent.ResetPath();
         }
         if (!monsterAnim.IsAlive()) return;
-        monsterAnim!.SetBool("Attack", false);
+        monsterAnim.SetBool("Attack", false);
         monsterAnim.SetBool("isPatroling", false);
     }
 
@@ -248,12 +248,12 @@ public sealed class MonsterHunt
     public void ResetAfterRevive(Transform? playerTransform)
     {
         ClearHunt();
-        if (agent.IsAlive() && agent!.isOnNavMesh)
+        if (agent.IsAlive() && agent.isOnNavMesh)
         {
             Transform[] points = tuning.PatrolPoints;
             if (points.Length > 0 && playerTransform.IsAlive())
             {
-                Transform far = points[RouteWalk.FarthestFrom(points, playerTransform!.position)];
+                Transform far = points[RouteWalk.FarthestFrom(points, playerTransform.position)];
                 if (far.IsAlive()) agent.Warp(far.position);
             }
             GoToNextPatrolPoint();
@@ -267,7 +267,7 @@ public sealed class MonsterHunt
     public void ResumeAfterRevive()
     {
         ClearHunt();
-        if (agent.IsAlive() && agent!.isOnNavMesh)
+        if (agent.IsAlive() && agent.isOnNavMesh)
         {
             agent.isStopped = false;
             GoToNextPatrolPoint();
@@ -285,7 +285,7 @@ public sealed class MonsterHunt
     private void WakeAnimator()
     {
         if (!monsterAnim.IsAlive()) return;
-        monsterAnim!.enabled = true;
+        monsterAnim.enabled = true;
         monsterAnim.SetBool("Attack", false);
         monsterAnim.SetBool("isPatroling", true);
     }

@@ -27,7 +27,7 @@ public class MonsterObstacleAvoidance : Behaviour
     {
         Vector3 origin = transform.position + Vector3.up * 0.5f;
         if (Physics.Raycast(origin, transform.forward, checkDistance, pushableLayer)) GoToNextWaypoint();
-        if (agent.IsAlive() && !agent!.pathPending && agent.remainingDistance < 0.5f) GoToNextWaypoint();
+        if (agent.IsAlive() && !agent.pathPending && agent.remainingDistance < 0.5f) GoToNextWaypoint();
     }
 
     private void GoToNextWaypoint()
@@ -43,6 +43,6 @@ public class MonsterObstacleAvoidance : Behaviour
     private void HeadFor(int index)
     {
         Transform? point = waypoints[index];
-        if (agent.IsAlive() && point.IsAlive()) agent!.SetDestination(point!.position);
+        if (agent.IsAlive() && point.IsAlive()) agent.SetDestination(point.position);
     }
 }

@@ -16,12 +16,12 @@ public class MonsterPace : Behaviour
     public void ApplyTo(GameObject monster)
     {
         NavMeshAgent? agent = monster.GetComponent<NavMeshAgent>();
-        if (agent.IsAlive()) agent!.speed = speed;
+        if (agent.IsAlive()) agent.speed = speed;
         DuckScript? duck = monster.GetComponent<DuckScript>();
         if (duck.IsAlive())
         {
             // The follower sets its agent's speed from its own field every frame.
-            duck!.followSpeed = speed;
+            duck.followSpeed = speed;
             duck.followRange = sight;
         }
         foreach (IMonsterTuning tuning in monster.GetComponents<IMonsterTuning>()) tuning.VisionRange = sight;

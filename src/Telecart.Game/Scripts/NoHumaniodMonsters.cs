@@ -47,13 +47,13 @@ public class NoHumaniodMonsters : HuntingMonster
         if (hunt is null || hunt.isPlayerDead) return;
         if (!fireballPrefab.IsAlive() || !firePoint.IsAlive()) return;
 
-        GameObject fireball = Instantiate(fireballPrefab!, firePoint!.position, firePoint.rotation);
+        GameObject fireball = Instantiate(fireballPrefab, firePoint.position, firePoint.rotation);
         Rigidbody? body = fireball.GetComponent<Rigidbody>();
         Transform? player = hunt.player;
         if (body.IsAlive() && player.IsAlive())
         {
-            Vector3 aim = player!.position + Vector3.up;
-            body!.velocity = CharacterSight.Direction(firePoint.position, aim) * fireballForce;
+            Vector3 aim = player.position + Vector3.up;
+            body.velocity = CharacterSight.Direction(firePoint.position, aim) * fireballForce;
         }
         lastFireTime = Time.time;
     }

@@ -29,22 +29,22 @@ public class PanelSettingsLevel : Behaviour
 
         float music = PreferenceStore.GetFloat("MusicVolume", 1f);
         float sfx = PreferenceStore.GetFloat("SFXVolume", 1f);
-        if (musicSlider.IsAlive()) musicSlider!.value = music;
-        if (sfxSlider.IsAlive()) sfxSlider!.value = sfx;
+        if (musicSlider.IsAlive()) musicSlider.value = music;
+        if (sfxSlider.IsAlive()) sfxSlider.value = sfx;
         ApplyMusicVolume(music);
         ApplySFXVolume(sfx);
-        if (musicSlider.IsAlive()) musicSlider!.onValueChanged.AddListener(ApplyMusicVolume);
-        if (sfxSlider.IsAlive()) sfxSlider!.onValueChanged.AddListener(ApplySFXVolume);
+        if (musicSlider.IsAlive()) musicSlider.onValueChanged.AddListener(ApplyMusicVolume);
+        if (sfxSlider.IsAlive()) sfxSlider.onValueChanged.AddListener(ApplySFXVolume);
 
         float swipe = PreferenceStore.GetFloat("SwipeSpeed", 100f);
-        if (swipeSpeedSlider.IsAlive()) swipeSpeedSlider!.value = swipe;
+        if (swipeSpeedSlider.IsAlive()) swipeSpeedSlider.value = swipe;
         ApplySwipeSpeed(swipe);
-        if (swipeSpeedSlider.IsAlive()) swipeSpeedSlider!.onValueChanged.AddListener(ApplySwipeSpeed);
+        if (swipeSpeedSlider.IsAlive()) swipeSpeedSlider.onValueChanged.AddListener(ApplySwipeSpeed);
 
         touchControlsToggle = Named<Toggle>("TouchControlsToggle");
         if (touchControlsToggle.IsAlive())
         {
-            touchControlsToggle!.SetIsOnWithoutNotify(PreferenceStore.GetInt("TouchControls", 1) != 0);
+            touchControlsToggle.SetIsOnWithoutNotify(PreferenceStore.GetInt("TouchControls", 1) != 0);
             touchControlsToggle.onValueChanged.AddListener(ApplyTouchControls);
         }
     }
@@ -52,7 +52,7 @@ public class PanelSettingsLevel : Behaviour
     private static T? Named<T>(string objectName) where T : Component
     {
         GameObject? found = GameObject.Find(objectName);
-        return found.IsAlive() ? found!.GetComponent<T>() : null;
+        return found.IsAlive() ? found.GetComponent<T>() : null;
     }
 
     /// <summary>
@@ -63,7 +63,7 @@ public class PanelSettingsLevel : Behaviour
     public static void ApplyStoredVolumes()
     {
         AudioManager? music = AudioManager.Instance;
-        if (music.IsAlive() && music!.backgroundMusicSource.IsAlive())
+        if (music.IsAlive() && music.backgroundMusicSource.IsAlive())
             music.backgroundMusicSource!.volume = PreferenceStore.GetFloat("MusicVolume", 1f);
         float sfx = PreferenceStore.GetFloat("SFXVolume", 1f);
         foreach (AudioSource source in EffectSources()) source.volume = sfx;
@@ -76,7 +76,7 @@ public class PanelSettingsLevel : Behaviour
         GameManager? gm = GameManager.Instance;
         if (gm.IsAlive())
         {
-            AddSourcesOf(gm!.player, sources);
+            AddSourcesOf(gm.player, sources);
             foreach (GameObject monster in gm.monsters) AddSourcesOf(monster, sources);
         }
         foreach (string tag in SoundTags)
@@ -87,13 +87,13 @@ public class PanelSettingsLevel : Behaviour
     private static void AddSourcesOf(GameObject? owner, List<AudioSource> sources)
     {
         if (!owner.IsAlive()) return;
-        sources.AddRange(owner!.GetComponentsInChildren<AudioSource>());
+        sources.AddRange(owner.GetComponentsInChildren<AudioSource>());
     }
 
     public void ApplyMusicVolume(float volume)
     {
         AudioManager? music = AudioManager.Instance;
-        if (music.IsAlive() && music!.backgroundMusicSource.IsAlive()) music.backgroundMusicSource!.volume = volume;
+        if (music.IsAlive() && music.backgroundMusicSource.IsAlive()) music.backgroundMusicSource!.volume = volume;
         PreferenceStore.SetFloat("MusicVolume", volume);
     }
 
@@ -107,13 +107,13 @@ public class PanelSettingsLevel : Behaviour
     public void ApplyTouchControls(bool shown)
     {
         KeyboardPadControls? keys = FindObjectOfType<KeyboardPadControls>();
-        if (keys.IsAlive()) keys!.SetTouchControlsShown(shown);
+        if (keys.IsAlive()) keys.SetTouchControlsShown(shown);
         PreferenceStore.SetInt("TouchControls", shown ? 1 : 0);
     }
 
     public void ApplySwipeSpeed(float sliderValue)
     {
-        if (cameraTouchZone.IsAlive()) cameraTouchZone!.sensitivityMultiplier = sliderValue / 100f;
+        if (cameraTouchZone.IsAlive()) cameraTouchZone.sensitivityMultiplier = sliderValue / 100f;
         PreferenceStore.SetFloat("SwipeSpeed", sliderValue);
     }
 }

@@ -21,7 +21,7 @@ public class PlayerHealth : Behaviour
         Log.Info("Player took damage. Current health: " + currentHealth.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         if (currentHealth > 0 && currentHealth < maxHealth && GameManager.Instance.IsAlive())
-            GameManager.Instance!.TryShowHealthRecoveryButton();
+            GameManager.Instance.TryShowHealthRecoveryButton();
 
         if (currentHealth <= 0 && wasAlive) Die();
     }
@@ -39,9 +39,9 @@ public class PlayerHealth : Behaviour
     private void Die()
     {
         Log.Info("Player died.");
-        if (GameManager.Instance.IsAlive()) GameManager.Instance!.HideHealthRecoveryButton();
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.HideHealthRecoveryButton();
         Animator? anim = GetComponent<Animator>();
-        if (anim.IsAlive()) anim!.SetBool("isDead", true);
+        if (anim.IsAlive()) anim.SetBool("isDead", true);
         LevelMonsters.TellPlayerDeath();
         StartCoroutine(DelayedLoseAfterDeath(2f));
     }
@@ -49,8 +49,8 @@ public class PlayerHealth : Behaviour
     private IEnumerator DelayedLoseAfterDeath(float delay)
     {
         yield return GameManager.WaitLevelSeconds(delay);
-        if (GameManager.Instance.IsAlive()) GameManager.Instance!.TriggerLose();
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.TriggerLose();
         ThirdPersonMobileDriver? driver = GetComponent<ThirdPersonMobileDriver>();
-        if (driver.IsAlive()) driver!.OnPlayerDeath();
+        if (driver.IsAlive()) driver.OnPlayerDeath();
     }
 }

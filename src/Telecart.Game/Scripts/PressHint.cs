@@ -22,7 +22,7 @@ public class PressHint : Behaviour
 
     protected override void Start()
     {
-        if (back.IsAlive()) backAlpha = back!.color.a;
+        if (back.IsAlive()) backAlpha = back.color.a;
         if (Current is null) Hide();
     }
 
@@ -32,7 +32,7 @@ public class PressHint : Behaviour
         if (hint is null) return;
         Log.Info("Hint: " + hint);
         PressHint? line = FindObjectOfType<PressHint>();
-        if (line.IsAlive()) line!.Display(hint);
+        if (line.IsAlive()) line.Display(hint);
     }
 
     private void Display(string hint)
@@ -41,10 +41,10 @@ public class PressHint : Behaviour
         shownFor = 0f;
         if (label.IsAlive())
         {
-            label!.text = hint;
+            label.text = hint;
             label.gameObject.SetActive(true);
         }
-        if (back.IsAlive()) back!.gameObject.SetActive(true);
+        if (back.IsAlive()) back.gameObject.SetActive(true);
         SetAlpha(1f);
     }
 
@@ -59,12 +59,12 @@ public class PressHint : Behaviour
     private void Hide()
     {
         Current = null;
-        if (back.IsAlive()) back!.gameObject.SetActive(false);
+        if (back.IsAlive()) back.gameObject.SetActive(false);
     }
 
     private void SetAlpha(float a)
     {
-        if (label.IsAlive()) { Color c = label!.color; c.a = a; label.color = c; }
-        if (back.IsAlive()) { Color c = back!.color; c.a = backAlpha * a; back.color = c; }
+        if (label.IsAlive()) { Color c = label.color; c.a = a; label.color = c; }
+        if (back.IsAlive()) { Color c = back.color; c.a = backAlpha * a; back.color = c; }
     }
 }

@@ -10,14 +10,14 @@ public class ReviveHandler : Behaviour
 
     protected override void Start()
     {
-        if (GameManager.Instance.IsAlive()) playerHealth = GameManager.Instance!.playerHealth;
+        if (GameManager.Instance.IsAlive()) playerHealth = GameManager.Instance.playerHealth;
     }
 
     public void OnReviveButtonPressed()
     {
         GameManager? gm = GameManager.Instance;
         if (!gm.IsAlive()) return;
-        if (!gm!.ReviveOfferOpen)
+        if (!gm.ReviveOfferOpen)
         {
             Log.Info("ReviveHandler: the revive offer has closed; nothing to revive");
             return;
@@ -25,7 +25,7 @@ public class ReviveHandler : Behaviour
         StopReviveCountdown(gm);
 
         // The handler may have started before the player was placed: take the health at the press.
-        if (gm!.playerHealth.IsAlive()) playerHealth = gm.playerHealth;
+        if (gm.playerHealth.IsAlive()) playerHealth = gm.playerHealth;
         if (!playerHealth.IsAlive())
         {
             Log.Warning("ReviveHandler: no player health to revive");
@@ -33,7 +33,7 @@ public class ReviveHandler : Behaviour
         }
 
         playerHealth.Revive(30);
-        if (revivePanel.IsAlive()) revivePanel!.SetActive(false);
+        if (revivePanel.IsAlive()) revivePanel.SetActive(false);
         gm.ResumeGame();
 
         Transform playerTransform = playerHealth.transform;
@@ -44,9 +44,9 @@ public class ReviveHandler : Behaviour
     {
         GameManager? gm = GameManager.Instance;
         if (!gm.IsAlive()) return;
-        StopReviveCountdown(gm!);
-        if (revivePanel.IsAlive()) revivePanel!.SetActive(false);
-        gm!.ShowLosePanel();
+        StopReviveCountdown(gm);
+        if (revivePanel.IsAlive()) revivePanel.SetActive(false);
+        gm.ShowLosePanel();
     }
 
     private static void StopReviveCountdown(GameManager gm)

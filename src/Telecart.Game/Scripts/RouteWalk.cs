@@ -71,7 +71,7 @@ public static class RouteWalk
     private static bool HeadFor(NavMeshAgent? agent, Transform? point)
     {
         if (!point.IsAlive()) return false;
-        if (agent.IsAlive()) agent!.SetDestination(point!.position);
+        if (agent.IsAlive()) agent.SetDestination(point.position);
         return true;
     }
 }

@@ -22,7 +22,7 @@ public class SettingsManager : Behaviour
 
     private void AssignAudioReferences()
     {
-        if (AudioManager.Instance.IsAlive()) backgroundMusicSource = AudioManager.Instance!.backgroundMusicSource;
+        if (AudioManager.Instance.IsAlive()) backgroundMusicSource = AudioManager.Instance.backgroundMusicSource;
     }
 
     private void LoadSettings()
@@ -37,7 +37,7 @@ public class SettingsManager : Behaviour
         OnMusicVolumeChanged();
         OnSFXVolumeChanged();
         OnSwipeSpeedChanged();
-        if (touchControlsToggle.IsAlive()) touchControlsToggle!.SetIsOnWithoutNotify(PreferenceStore.GetInt("TouchControls", 1) != 0);
+        if (touchControlsToggle.IsAlive()) touchControlsToggle.SetIsOnWithoutNotify(PreferenceStore.GetInt("TouchControls", 1) != 0);
     }
 
     // All three sliders are part of the panel; without one the panel cannot work.
@@ -51,28 +51,28 @@ public class SettingsManager : Behaviour
     public void OnMusicVolumeChanged()
     {
         if (!musicVolumeSlider.IsAlive()) return;
-        float v = musicVolumeSlider!.value;
+        float v = musicVolumeSlider.value;
         PreferenceStore.SetFloat("MusicVolume", v);
-        if (backgroundMusicSource.IsAlive()) backgroundMusicSource!.volume = v;
+        if (backgroundMusicSource.IsAlive()) backgroundMusicSource.volume = v;
     }
 
     public void OnSFXVolumeChanged()
     {
         if (!sfxVolumeSlider.IsAlive()) return;
-        float v = sfxVolumeSlider!.value;
+        float v = sfxVolumeSlider.value;
         PreferenceStore.SetFloat("SFXVolume", v);
         foreach (AudioSource? source in staticSFXSources)
-            if (source.IsAlive()) source!.volume = v;
+            if (source.IsAlive()) source.volume = v;
     }
 
     public void OnTouchControlsChanged()
     {
-        if (touchControlsToggle.IsAlive()) PreferenceStore.SetInt("TouchControls", touchControlsToggle!.isOn ? 1 : 0);
+        if (touchControlsToggle.IsAlive()) PreferenceStore.SetInt("TouchControls", touchControlsToggle.isOn ? 1 : 0);
     }
 
     public void OnSwipeSpeedChanged()
     {
         if (!swipeSpeedSlider.IsAlive()) return;
-        PreferenceStore.SetFloat("SwipeSpeed", swipeSpeedSlider!.value);
+        PreferenceStore.SetFloat("SwipeSpeed", swipeSpeedSlider.value);
     }
 }

@@ -51,7 +51,7 @@ public class TeamMatAi : Behaviour
 
     private IEnumerator SetUp()
     {
-        yield return new WaitUntil(() => GameManager.Instance.IsAlive() && GameManager.Instance!.player.IsAlive());
+        yield return new WaitUntil(() => GameManager.Instance.IsAlive() && GameManager.Instance.player.IsAlive());
         mat = GetComponent<NavMeshAgent>();
         matAnim = GetComponent<Animator>();
         voiceSource = GetComponent<AudioSource>();
@@ -64,7 +64,7 @@ public class TeamMatAi : Behaviour
 
     protected override void Update()
     {
-        if (GameManager.Instance.IsAlive() && GameManager.Instance!.isGamePaused) return;
+        if (GameManager.Instance.IsAlive() && GameManager.Instance.isGamePaused) return;
         if (!mat.IsAlive() || isInteracting) return;
 
         CheckPlayerDistance();
@@ -78,7 +78,7 @@ public class TeamMatAi : Behaviour
     private void CheckPlayerDistance()
     {
         if (!playerTransform.IsAlive()) return;
-        if (Vector3.Distance(transform.position, playerTransform!.position) > detectionRange)
+        if (Vector3.Distance(transform.position, playerTransform.position) > detectionRange)
         {
             playerWasInRange = false;
             return;
@@ -103,11 +103,11 @@ public class TeamMatAi : Behaviour
     private IEnumerator PlayerInteractionSequence()
     {
         isInteracting = true;
-        if (mat.IsAlive()) mat!.isStopped = true;
+        if (mat.IsAlive()) mat.isStopped = true;
 
         if (playerTransform.IsAlive())
         {
-            Vector3 look = CharacterSight.FlatDirection(transform.position, playerTransform!.position);
+            Vector3 look = CharacterSight.FlatDirection(transform.position, playerTransform.position);
             if (look != Vector3.zero) transform.rotation = Quaternion.LookRotation(look);
         }
 
@@ -125,7 +125,7 @@ public class TeamMatAi : Behaviour
             yield return new WaitForSeconds(VoiceFallbackSeconds);
         }
 
-        if (mat.IsAlive()) mat!.isStopped = false;
+        if (mat.IsAlive()) mat.isStopped = false;
         WalkingInTheMap();
         isInteracting = false;
     }
@@ -141,8 +141,8 @@ public class TeamMatAi : Behaviour
 
     private void UpdateVoiceVolume()
     {
-        if (!voiceSource.IsAlive() || !voiceSource!.isPlaying || !playerTransform.IsAlive()) return;
-        float d = Vector3.Distance(transform.position, playerTransform!.position);
+        if (!voiceSource.IsAlive() || !voiceSource.isPlaying || !playerTransform.IsAlive()) return;
+        float d = Vector3.Distance(transform.position, playerTransform.position);
         float aim = CharacterSight.VolumeAim(d, maxVolumeDistance, minVolumeDistance);
         voiceSource.volume = CharacterSight.Fade(voiceSource.volume, aim, 2f);
     }
@@ -157,9 +157,9 @@ public class TeamMatAi : Behaviour
         Vector3 origin = transform.position + Vector3.up * 0.5f;
         if (!Physics.Raycast(origin, transform.forward, out RaycastHit hit, doorCheckDistance, doorLayer)) return;
         if (!hit.collider.IsAlive()) return;
-        Animator? door = hit.collider!.GetComponentInParent<Animator>();
+        Animator? door = hit.collider.GetComponentInParent<Animator>();
         if (!door.IsAlive()) return;
-        door!.SetBool("Open", true);
+        door.SetBool("Open", true);
         // The latest open wins: a door closes 3 s after the teammate last found it in his way,
         // and only once it is behind him or out of his reach (a closer per open would shut it
         // every frame in front of him, and a leaf swung clear of the probe would shut on him).

@@ -11,13 +11,13 @@ public partial class TelekinesisPickup
     {
         GameManager? gm = GameManager.Instance;
         if (!gm.IsAlive()) return;
-        if (!IsDraggingCart()) TryConnectCart(gm!);
+        if (!IsDraggingCart()) TryConnectCart(gm);
         if (IsDraggingCart())
         {
             CartFollowController? follower = draggingCart!.GetComponent<CartFollowController>();
-            if (follower.IsAlive()) follower!.handAnchor = handAnchor;
+            if (follower.IsAlive()) follower.handAnchor = handAnchor;
         }
-        gm!.isDraggingCart = true;
+        gm.isDraggingCart = true;
         SetShown(gm.DragCartButton, false);
         SetShown(gm.DropCartButton, true);
     }
@@ -27,13 +27,13 @@ public partial class TelekinesisPickup
     {
         if (!IsDraggingCart()) return;
         CartFollowController? follower = draggingCart!.GetComponent<CartFollowController>();
-        if (follower.IsAlive()) follower!.Detach();
+        if (follower.IsAlive()) follower.Detach();
         draggingCart = null;
         cartBeamTarget = null;
         GameManager? gm = GameManager.Instance;
         if (!gm.IsAlive()) return;
-        HideBeam(gm!);
-        SetShown(gm!.DragCartButton, true);
+        HideBeam(gm);
+        SetShown(gm.DragCartButton, true);
         SetShown(gm.DropCartButton, false);
         gm.isDraggingCart = false;
     }
@@ -48,7 +48,7 @@ public partial class TelekinesisPickup
             return;
         }
         CartFollowController? follower = newCartRb.GetComponent<CartFollowController>();
-        if (follower.IsAlive()) follower!.Attach(handAnchor);
+        if (follower.IsAlive()) follower.Attach(handAnchor);
         cartBeamTarget = newCartRb.transform.Find("BeamTarget");
     }
 
@@ -65,12 +65,12 @@ public partial class TelekinesisPickup
     private void TryConnectCart(GameManager gm)
     {
         if (IsDraggingCart() || !handAnchor.IsAlive()) return;
-        if (Physics.OverlapSphereNonAlloc(handAnchor!.position, gm.connectRange, nearby, gm.cartLayer) == 0) return;
+        if (Physics.OverlapSphereNonAlloc(handAnchor.position, gm.connectRange, nearby, gm.cartLayer) == 0) return;
         Rigidbody? body = nearby[0].attachedRigidbody;
         if (!body.IsAlive()) return;
         draggingCart = body;
-        CartFollowController? follower = body!.GetComponent<CartFollowController>();
-        if (follower.IsAlive()) follower!.handAnchor = handAnchor;
+        CartFollowController? follower = body.GetComponent<CartFollowController>();
+        if (follower.IsAlive()) follower.handAnchor = handAnchor;
         cartBeamTarget = body.transform.Find("BeamTarget");
     }
 
@@ -92,8 +92,8 @@ public partial class TelekinesisPickup
         if (!Physics.Raycast(from, to - from, out RaycastHit hit, distance, Physics.DefaultRaycastLayers)) return;
         if (!hit.collider.IsAlive() || !ReferenceEquals(hit.collider.attachedRigidbody, draggingCart)) return;
         CartFollowController? follower = draggingCart.GetComponent<CartFollowController>();
-        if (!follower.IsAlive() || !follower!.IsBlocked()) return;
+        if (!follower.IsAlive() || !follower.IsBlocked()) return;
         MobileInputHandler? input = GetComponent<MobileInputHandler>();
-        if (input.IsAlive()) input!.movementInput = Vector2.zero;
+        if (input.IsAlive()) input.movementInput = Vector2.zero;
     }
 }

@@ -17,30 +17,30 @@ public partial class TelekinesisPickup
     {
         GameManager? gm = GameManager.Instance;
         if (!gm.IsAlive()) return;
-        if (FindPushTarget(gm!))
+        if (FindPushTarget(gm))
         {
             StartCoroutine(PushingTheDoor());
             return;
         }
         if (!currentDrawerAnimator.IsAlive()) return;
         drawerIsOpen = !drawerIsOpen;
-        currentDrawerAnimator!.SetBool("Open", drawerIsOpen);
+        currentDrawerAnimator.SetBool("Open", drawerIsOpen);
         if (!drawerIsOpen) return;
         AudioSource? sound = currentDrawerAnimator.GetComponent<AudioSource>();
-        if (sound.IsAlive() && !sound!.isPlaying) sound.Play();
+        if (sound.IsAlive() && !sound.isPlaying) sound.Play();
     }
 
     /// <summary>Closes the door faced at once: no push, no beam.</summary>
     public void CallCloseDoor()
     {
         GameManager? gm = GameManager.Instance;
-        if (!gm.IsAlive() || !FindPushTarget(gm!)) return;
+        if (!gm.IsAlive() || !FindPushTarget(gm)) return;
         Animator? animator = targetCandidate!.GetComponentInParent<Animator>();
         AudioSource? sound = targetCandidate.GetComponentInParent<AudioSource>();
         if (animator.IsAlive())
         {
-            animator!.SetBool("Open", false);
-            if (sound.IsAlive()) sound!.Play();
+            animator.SetBool("Open", false);
+            if (sound.IsAlive()) sound.Play();
         }
         targetCandidate = null;
     }
@@ -51,8 +51,8 @@ public partial class TelekinesisPickup
         Collider? door = FirstFaced(gm.pushableLayer, gm.pushRange, DoorFacingDot);
         if (door.IsAlive())
         {
-            Animator? animator = door!.GetComponentInParent<Animator>();
-            bool open = animator.IsAlive() && animator!.GetBool("Open");
+            Animator? animator = door.GetComponentInParent<Animator>();
+            bool open = animator.IsAlive() && animator.GetBool("Open");
             SetShown(gm.openDoorButton, !open);
             SetShown(gm.CloseDoorButton, open);
             return;
@@ -108,15 +108,15 @@ public partial class TelekinesisPickup
         GameManager? gm = GameManager.Instance;
         if (!targetCandidate.IsAlive() || !gm.IsAlive()) return;
         // The slot is shared with the item search: only a door is ever pushed.
-        if (!gm!.pushableLayer.Contains(targetCandidate!.gameObject.layer)) return;
+        if (!gm.pushableLayer.Contains(targetCandidate.gameObject.layer)) return;
         Transform door = targetCandidate;
         targetCandidate = null;
         Animator? animator = door.GetComponentInParent<Animator>();
         AudioSource? sound = door.GetComponentInParent<AudioSource>();
         if (animator.IsAlive() && sound.IsAlive())
         {
-            animator!.SetBool("Open", true);
-            sound!.Play();
+            animator.SetBool("Open", true);
+            sound.Play();
             StartCoroutine(BeamPushEffect(door));
         }
         else
@@ -132,10 +132,10 @@ public partial class TelekinesisPickup
         runningBeamEffects++;
         try
         {
-            ShowBeam(gm!);
-            PointBeam(gm!, HandPosition(), pushedObject.IsAlive() ? pushedObject.position : HandPosition());
+            ShowBeam(gm);
+            PointBeam(gm, HandPosition(), pushedObject.IsAlive() ? pushedObject.position : HandPosition());
             yield return new WaitForSeconds(BeamEffectSeconds);
-            HideBeam(gm!);
+            HideBeam(gm);
         }
         finally
         {

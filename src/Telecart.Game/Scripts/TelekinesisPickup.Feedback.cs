@@ -24,11 +24,11 @@ public partial class TelekinesisPickup
         Transform? item = BestFacedItem(gm);
         if (item is not null) return item;
         Collider? door = FirstFaced(gm.pushableLayer, gm.pushRange, DoorFacingDot);
-        if (door.IsAlive()) return door!.transform;
+        if (door.IsAlive()) return door.transform;
         Collider? drawer = FirstFaced(gm.drawerLayer, gm.drawerCheckRange, DrawerFacingDot);
-        if (drawer.IsAlive()) return drawer!.transform;
+        if (drawer.IsAlive()) return drawer.transform;
         Collider? cartFaced = FirstFaced(gm.cartLayer, gm.pickRange, CartFacingDot);
-        return cartFaced.IsAlive() ? cartFaced!.transform : null;
+        return cartFaced.IsAlive() ? cartFaced.transform : null;
     }
 
     /// <summary>Why a PICK UP press found no item: nothing in reach, items only behind or beside, or one shut in a drawer.</summary>

@@ -60,16 +60,16 @@ public partial class TelekinesisPickup : Behaviour
 
         if (isPulling && target.IsAlive())
         {
-            PullTarget(gm!);
-            UpdateBeam(gm!);
+            PullTarget(gm);
+            UpdateBeam(gm);
         }
 
-        CheckCartProximity(gm!);
+        CheckCartProximity(gm);
 
-        if (IsDraggingCart()) UpdateCartBeam(gm!);
-        else if (!isPulling && runningBeamEffects == 0) HideBeam(gm!);
+        if (IsDraggingCart()) UpdateCartBeam(gm);
+        else if (!isPulling && runningBeamEffects == 0) HideBeam(gm);
 
-        UpdateInteractionButton(gm!);
+        UpdateInteractionButton(gm);
     }
 
     /// <summary>Drops any dragged cart, chooses the item faced and starts the pull's preparation.</summary>
@@ -85,13 +85,13 @@ public partial class TelekinesisPickup : Behaviour
             Log.Info("Already picking up: throw the item first");
             return;
         }
-        if (!FindFacingTarget(gm!))
+        if (!FindFacingTarget(gm))
         {
             Log.Info("No valid target to pick up!");
-            PressHint.Show(WhyNothingToPick(gm!));
+            PressHint.Show(WhyNothingToPick(gm));
             return;
         }
-        SetShown(gm!.pickUpButton, false);
+        SetShown(gm.pickUpButton, false);
         SetShown(gm.throwButton, true);
         isPreparingToThrow = true;
         StartCoroutine(PickupRoutine());
@@ -107,20 +107,20 @@ public partial class TelekinesisPickup : Behaviour
             Log.Info("No target to throw!");
             // During the wind-up or the pull the item is on its way: THROW stays for when it is held.
             if (pendingPickups > 0 || target.IsAlive()) return;
-            SetShown(gm!.pickUpButton, true);
+            SetShown(gm.pickUpButton, true);
             SetShown(gm.throwButton, false);
             return;
         }
-        SetShown(gm!.pickUpButton, true);
+        SetShown(gm.pickUpButton, true);
         SetShown(gm.throwButton, false);
         isPulling = false;
         HideBeam(gm);
-        if (targetCollider.IsAlive()) targetCollider!.enabled = true;
+        if (targetCollider.IsAlive()) targetCollider.enabled = true;
 
-        Rigidbody? body = target!.GetComponent<Rigidbody>();
+        Rigidbody? body = target.GetComponent<Rigidbody>();
         if (body.IsAlive())
         {
-            body!.isKinematic = false;
+            body.isKinematic = false;
             body.useGravity = true;
         }
 
@@ -147,11 +147,11 @@ public partial class TelekinesisPickup : Behaviour
     {
         if (!cart.IsAlive()) return false;
         Vector3 from = transform.position;
-        Vector3 nearest = cart!.position;
+        Vector3 nearest = cart.position;
         BoxCollider? box = cart.GetComponent<BoxCollider>();
         if (box.IsAlive())
         {
-            Vector3 half = box!.size * 0.5f;
+            Vector3 half = box.size * 0.5f;
             Vector3 local = cart.InverseTransformPoint(from) - box.center;
             local = new Vector3(Mathf.Clamp(local.x, -half.x, half.x), local.y, Mathf.Clamp(local.z, -half.z, half.z));
             nearest = cart.TransformPoint(local + box.center);
@@ -166,7 +166,7 @@ public partial class TelekinesisPickup : Behaviour
         Log.Info("Throwing into Cart!");
         Transform cart = gm.cartTransform!;
         Transform? slots = gm.dropPointParent;
-        if (slots.IsAlive() && currentDropIndex < slots!.childCount)
+        if (slots.IsAlive() && currentDropIndex < slots.childCount)
         {
             Transform slot = slots.GetChild(currentDropIndex);
             item.position = slot.position;
@@ -181,14 +181,14 @@ public partial class TelekinesisPickup : Behaviour
         item.SetParent(cart, true);
         if (body.IsAlive())
         {
-            body!.useGravity = false;
+            body.useGravity = false;
             body.isKinematic = true;
         }
         Collider? itemCollider = item.GetComponent<Collider>();
-        if (itemCollider.IsAlive()) itemCollider!.enabled = false;
+        if (itemCollider.IsAlive()) itemCollider.enabled = false;
 
         CartManager? counter = FindObjectOfType<CartManager>();
-        if (counter.IsAlive()) counter!.AddItemToCart();
+        if (counter.IsAlive()) counter.AddItemToCart();
     }
 
     private void Lob(GameManager gm, Transform item, Rigidbody? body)
@@ -197,7 +197,7 @@ public partial class TelekinesisPickup : Behaviour
         Vector3 sum = transform.forward + Vector3.up;
         Vector3 direction = sum.magnitude > 0.00001f ? sum.normalized : Vector3.zero;
         // An item without a body is only let go; it has nothing to carry an impulse.
-        if (body.IsAlive()) body!.AddForce(direction * (gm.throwForce * 0.7f), ForceMode.Impulse);
+        if (body.IsAlive()) body.AddForce(direction * (gm.throwForce * 0.7f), ForceMode.Impulse);
         item.SetParent(null, true);
     }
 
@@ -246,7 +246,7 @@ public partial class TelekinesisPickup : Behaviour
         {
             if (t.gameObject.layer != drawerLayer) continue;
             Animator? animator = t.GetComponent<Animator>();
-            if (animator.IsAlive() && !animator!.GetBool("Open")) return true;
+            if (animator.IsAlive() && !animator.GetBool("Open")) return true;
         }
         return false;
     }
@@ -271,20 +271,20 @@ public partial class TelekinesisPickup : Behaviour
         GameManager? gm = GameManager.Instance;
         if (!targetCandidate.IsAlive() || !gm.IsAlive()) return;
         // The slot is shared with the door search: only an item is ever pulled.
-        if (!gm!.interactableLayer.Contains(targetCandidate!.gameObject.layer)) return;
+        if (!gm.interactableLayer.Contains(targetCandidate.gameObject.layer)) return;
         target = targetCandidate;
         Rigidbody? body = target!.GetComponent<Rigidbody>();
         if (body.IsAlive())
         {
-            body!.isKinematic = true;
+            body.isKinematic = true;
             body.useGravity = false;
         }
         targetCollider = target.GetComponent<Collider>();
-        if (targetCollider.IsAlive()) targetCollider!.enabled = false;
+        if (targetCollider.IsAlive()) targetCollider.enabled = false;
         else targetCollider = null;
         isPulling = true;
-        ShowBeam(gm!);
-        UpdateBeam(gm!);
+        ShowBeam(gm);
+        UpdateBeam(gm);
         if (target.childCount > 0) target.GetChild(target.childCount - 1).gameObject.SetActive(false);
         targetCandidate = null;
     }
@@ -293,7 +293,7 @@ public partial class TelekinesisPickup : Behaviour
     {
         if (!target.IsAlive()) return;
         Vector3 hand = HandPosition();
-        target!.position = Vector3.MoveTowards(target.position, hand, gm.pullSpeed * Time.deltaTime);
+        target.position = Vector3.MoveTowards(target.position, hand, gm.pullSpeed * Time.deltaTime);
         if (Vector3.Distance(target.position, hand) >= HoldDistance) return;
         if (!isPreparingToThrow)
         {
@@ -311,15 +311,15 @@ public partial class TelekinesisPickup : Behaviour
     private void UpdateBeam(GameManager gm)
     {
         if (!target.IsAlive()) return;
-        PointBeam(gm, HandPosition(), target!.position);
+        PointBeam(gm, HandPosition(), target.position);
     }
 
     private void StopPulling(GameManager gm)
     {
         isPulling = false;
         HideBeam(gm);
-        if (targetCollider.IsAlive()) targetCollider!.enabled = true;
-        if (target.IsAlive()) HoldAtHand(target!);
+        if (targetCollider.IsAlive()) targetCollider.enabled = true;
+        if (target.IsAlive()) HoldAtHand(target);
         target = null;
         targetCollider = null;
         SetPlayerBool("Pickup", false);
@@ -341,34 +341,34 @@ public partial class TelekinesisPickup : Behaviour
     /// <summary>The first active transform with the tag among the parent and its descendants, depth first.</summary>
     private static Transform? FindChildWithTag(Transform parent, string tag) => parent.FindChildWithTag(tag);
 
-    private Vector3 HandPosition() => handTransform.IsAlive() ? handTransform!.position : transform.position;
+    private Vector3 HandPosition() => handTransform.IsAlive() ? handTransform.position : transform.position;
 
     private static void ShowBeam(GameManager gm)
     {
-        if (gm.beamRenderer.IsAlive()) gm.beamRenderer!.gameObject.SetActive(true);
+        if (gm.beamRenderer.IsAlive()) gm.beamRenderer.gameObject.SetActive(true);
     }
 
     private static void HideBeam(GameManager gm)
     {
-        if (gm.beamRenderer.IsAlive()) gm.beamRenderer!.gameObject.SetActive(false);
+        if (gm.beamRenderer.IsAlive()) gm.beamRenderer.gameObject.SetActive(false);
     }
 
     private static void PointBeam(GameManager gm, Vector3 from, Vector3 to)
     {
         if (!gm.beamRenderer.IsAlive()) return;
-        gm.beamRenderer!.SetPosition(0, from);
+        gm.beamRenderer.SetPosition(0, from);
         gm.beamRenderer.SetPosition(1, to);
     }
 
     private static void SetShown(GameObject? button, bool shown)
     {
-        if (button.IsAlive()) button!.SetActive(shown);
+        if (button.IsAlive()) button.SetActive(shown);
     }
 
     private static void SetPlayerBool(string parameter, bool value)
     {
         GameManager? gm = GameManager.Instance;
-        if (!gm.IsAlive() || !gm!.playerAnimator.IsAlive()) return;
+        if (!gm.IsAlive() || !gm.playerAnimator.IsAlive()) return;
         gm.playerAnimator!.SetBool(parameter, value);
     }
 }

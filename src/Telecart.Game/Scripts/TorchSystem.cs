@@ -18,13 +18,13 @@ public class TorchSystem : Behaviour
 
     private IEnumerator FindTorches()
     {
-        yield return new WaitUntil(() => GameManager.Instance.IsAlive() && GameManager.Instance!.player.IsAlive());
+        yield return new WaitUntil(() => GameManager.Instance.IsAlive() && GameManager.Instance.player.IsAlive());
         controller = GetComponent<ViewModeManager>();
         Transform? tagged = transform.FindChildWithTag("torchLight");
         torchLight = tagged is null ? null : tagged.GetComponent<Light>();
-        if (FpstorchLight.IsAlive()) FpstorchLight!.SetActive(false);
+        if (FpstorchLight.IsAlive()) FpstorchLight.SetActive(false);
         else Log.Warning("TorchSystem: no first-person torch on " + name);
-        if (torchLight.IsAlive()) torchLight!.enabled = false;
+        if (torchLight.IsAlive()) torchLight.enabled = false;
         else Log.Warning("TorchSystem: no light tagged 'torchLight' on " + name);
     }
 
@@ -36,16 +36,16 @@ public class TorchSystem : Behaviour
     {
         GameManager? gm = GameManager.Instance;
         if (!controller.IsAlive() || !gm.IsAlive()) return;
-        if (gm!.onButton.IsAlive()) gm.onButton!.SetActive(!on);
-        if (gm.offButton.IsAlive()) gm.offButton!.SetActive(on);
-        if (controller!.IsFirstPerson)
+        if (gm.onButton.IsAlive()) gm.onButton!.SetActive(!on);
+        if (gm.offButton.IsAlive()) gm.offButton.SetActive(on);
+        if (controller.IsFirstPerson)
         {
-            if (FpstorchLight.IsAlive()) FpstorchLight!.SetActive(on);
+            if (FpstorchLight.IsAlive()) FpstorchLight.SetActive(on);
         }
         else
         {
-            if (torchLight.IsAlive()) torchLight!.enabled = on;
-            if (gm.playerAnimator.IsAlive()) gm.playerAnimator!.SetBool("isHoldingTorch", on);
+            if (torchLight.IsAlive()) torchLight.enabled = on;
+            if (gm.playerAnimator.IsAlive()) gm.playerAnimator.SetBool("isHoldingTorch", on);
         }
         UpdateTorchButtons();
     }
@@ -55,18 +55,18 @@ public class TorchSystem : Behaviour
     {
         GameManager? gm = GameManager.Instance;
         if (!controller.IsAlive() || !gm.IsAlive()) return;
-        bool lit = controller!.IsFirstPerson
-            ? FpstorchLight.IsAlive() && FpstorchLight!.activeSelf
-            : torchLight.IsAlive() && torchLight!.enabled;
-        if (gm!.onButton.IsAlive()) gm.onButton!.SetActive(!lit);
-        if (gm.offButton.IsAlive()) gm.offButton!.SetActive(lit);
+        bool lit = controller.IsFirstPerson
+            ? FpstorchLight.IsAlive() && FpstorchLight.activeSelf
+            : torchLight.IsAlive() && torchLight.enabled;
+        if (gm.onButton.IsAlive()) gm.onButton!.SetActive(!lit);
+        if (gm.offButton.IsAlive()) gm.offButton.SetActive(lit);
     }
 
     /// <summary>Every view switch puts the hand-held light out and lowers the arm; the first-person torch keeps its state.</summary>
     public void OnSwitchToFPS()
     {
-        if (torchLight.IsAlive()) torchLight!.enabled = false;
+        if (torchLight.IsAlive()) torchLight.enabled = false;
         GameManager? gm = GameManager.Instance;
-        if (gm.IsAlive() && gm!.playerAnimator.IsAlive()) gm.playerAnimator!.SetBool("isHoldingTorch", false);
+        if (gm.IsAlive() && gm.playerAnimator.IsAlive()) gm.playerAnimator.SetBool("isHoldingTorch", false);
     }
 }

@@ -41,7 +41,7 @@ public class TutorialManager : Behaviour
         // A missing panel or one without a button is passed over, so the game is never left frozen.
         if (!panel.IsAlive()) yield break;
         bool clicked = false;
-        panel!.SetActive(true);
+        panel.SetActive(true);
         Button? button = panel.GetComponentInChildren<Button>();
         if (!button.IsAlive())
         {
@@ -49,7 +49,7 @@ public class TutorialManager : Behaviour
             panel.SetActive(false);
             yield break;
         }
-        button!.onClick.RemoveAllListeners();
+        button.onClick.RemoveAllListeners();
         button.onClick.AddListener(() => clicked = true);
         while (!clicked)
         {

@@ -27,7 +27,7 @@ public class Ui_Controller : Behaviour
 
     public void ToggleMap()
     {
-        if (mapPanel.IsAlive()) mapPanel!.SetActive(!mapPanel.activeSelf);
+        if (mapPanel.IsAlive()) mapPanel.SetActive(!mapPanel.activeSelf);
     }
 
     /// <summary>The hub's own view switch: only the two cameras and the two swipe panels change.</summary>
@@ -50,93 +50,93 @@ public class Ui_Controller : Behaviour
 
     public void OnRecoveryButtonClicked()
     {
-        if (recoveryPanel.IsAlive()) recoveryPanel!.SetActive(true);
-        if (GameManager.Instance.IsAlive()) GameManager.Instance!.PauseGameWithoutPanel();
+        if (recoveryPanel.IsAlive()) recoveryPanel.SetActive(true);
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.PauseGameWithoutPanel();
     }
 
     public void RejectRecoveryPanel()
     {
-        if (GameManager.Instance.IsAlive()) GameManager.Instance!.OnRecoveryAdRejected();
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.OnRecoveryAdRejected();
     }
 
     public void acceptRecoveryAd()
     {
-        if (GameManager.Instance.IsAlive()) GameManager.Instance!.OnWatchRecoveryAd();
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.OnWatchRecoveryAd();
     }
 
     public void OnTimerBoostButtonClicked()
     {
-        if (GameManager.Instance.IsAlive()) GameManager.Instance!.OnTimerBoostButtonClicked();
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.OnTimerBoostButtonClicked();
     }
 
     public void AcceptTimerBoostAd()
     {
-        if (GameManager.Instance.IsAlive()) GameManager.Instance!.OnWatchTimerBoostAd();
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.OnWatchTimerBoostAd();
     }
 
     public void RejectTimerBoostAd()
     {
-        if (GameManager.Instance.IsAlive()) GameManager.Instance!.OnTimerBoostRejected();
+        if (GameManager.Instance.IsAlive()) GameManager.Instance.OnTimerBoostRejected();
     }
 
     public void callCrouchButton()
     {
         ThirdPersonMobileDriver? driver = PlayerDriver();
-        if (driver.IsAlive()) driver!.OnCrouchButtonPressed();
+        if (driver.IsAlive()) driver.OnCrouchButtonPressed();
     }
 
     public void onStandUpButtonPressed()
     {
         ThirdPersonMobileDriver? driver = PlayerDriver();
-        if (driver.IsAlive()) driver!.OnStandUpButtonPressed();
+        if (driver.IsAlive()) driver.OnStandUpButtonPressed();
     }
 
     public void callOpenInteraction()
     {
         TelekinesisPickup? beam = PlayerBeam();
-        if (beam.IsAlive()) beam!.CallOpenInteraction();
+        if (beam.IsAlive()) beam.CallOpenInteraction();
     }
 
     public void callCloseDoor()
     {
         TelekinesisPickup? beam = PlayerBeam();
-        if (beam.IsAlive()) beam!.CallCloseDoor();
+        if (beam.IsAlive()) beam.CallCloseDoor();
     }
 
     public void callPickUp()
     {
         TelekinesisPickup? beam = PlayerBeam();
-        if (beam.IsAlive()) beam!.CallPickup();
+        if (beam.IsAlive()) beam.CallPickup();
     }
 
     public void callThrow()
     {
         TelekinesisPickup? beam = PlayerBeam();
-        if (beam.IsAlive()) beam!.CallThrowToCart();
+        if (beam.IsAlive()) beam.CallThrowToCart();
     }
 
     public void dropCart()
     {
         TelekinesisPickup? beam = PlayerBeam();
-        if (beam.IsAlive()) beam!.DropCart();
+        if (beam.IsAlive()) beam.DropCart();
     }
 
     public void callTakeCart()
     {
         TelekinesisPickup? beam = PlayerBeam();
-        if (beam.IsAlive()) beam!.CallTakeCart();
+        if (beam.IsAlive()) beam.CallTakeCart();
     }
 
     public void turnOnTorch()
     {
         TorchSystem? torch = PlayerTorch();
-        if (torch.IsAlive()) torch!.TurnOnTorch();
+        if (torch.IsAlive()) torch.TurnOnTorch();
     }
 
     public void turnOffTorch()
     {
         TorchSystem? torch = PlayerTorch();
-        if (torch.IsAlive()) torch!.TurnOffTorch();
+        if (torch.IsAlive()) torch.TurnOffTorch();
     }
 
     // The sprint button's state reaches the driver through the touch bridge; the hub's handlers stay empty.
@@ -150,7 +150,7 @@ public class Ui_Controller : Behaviour
 
     private static void SetActive(GameObject? go, bool active)
     {
-        if (go.IsAlive()) go!.SetActive(active);
+        if (go.IsAlive()) go.SetActive(active);
     }
 
     private static TelekinesisPickup? PlayerBeam()
@@ -168,7 +168,7 @@ public class Ui_Controller : Behaviour
     private static GameObject? PlacedPlayer()
     {
         GameManager? gm = GameManager.Instance;
-        if (!gm.IsAlive() || !gm!.player.IsAlive()) return null;
+        if (!gm.IsAlive() || !gm.player.IsAlive()) return null;
         return gm.player!.transform.root.gameObject;
     }
 

@@ -43,10 +43,10 @@ public class WaypointAutoAssigner : Behaviour
                 Log.Warning("❌ Waypoint group not found for teammate: " + groupName);
                 continue;
             }
-            Transform[] route = RouteOf(group!);
+            Transform[] route = RouteOf(group);
             TeamMatAi? ai = teammate.GetComponent<TeamMatAi>();
             if (!ai.IsAlive()) continue;
-            ai!.walkPoints = route;
+            ai.walkPoints = route;
             Log.Info(string.Format(CultureInfo.InvariantCulture, "✅ Assigned {0} walk points to teammate {1}", route.Length, teammate.name));
         }
     }

@@ -21,14 +21,14 @@ public class detectObjacts : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         if (!activeBlocks.Remove(other)) return;
-        if (activeBlocks.Count == 0 && playerController.IsAlive()) playerController!.SetBlockForwardMovement(false);
+        if (activeBlocks.Count == 0 && playerController.IsAlive()) playerController.SetBlockForwardMovement(false);
     }
 
     private void Block(Collider other)
     {
         if (!IsBlockingLayer(other.gameObject.layer)) return;
         activeBlocks.Add(other);
-        if (playerController.IsAlive()) playerController!.SetBlockForwardMovement(true);
+        if (playerController.IsAlive()) playerController.SetBlockForwardMovement(true);
     }
 
     private bool IsBlockingLayer(int layer) => (blockLayers.value & (1 << layer)) != 0;

@@ -19,6 +19,6 @@ public class EndedRunTests
         }
         using var second = new TestHost();
         Assert.False(keptInAStatic.IsAlive());
-        Assert.False(keptInAStatic!.transform.IsAlive());
+        Assert.False(keptInAStatic.transform.IsAlive());
     }
 }

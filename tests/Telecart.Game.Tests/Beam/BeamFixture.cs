@@ -59,7 +59,7 @@ internal sealed class BeamFixture : IDisposable
     {
         CartRoot.SetPositionAndRotation(new Vector3(x, 0f, z), Quaternion.Euler(0f, yaw, 0f));
         Rigidbody? rb = CartRoot.GetComponent<Rigidbody>();
-        if (rb.IsAlive()) rb!.velocity = Vector3.zero;
+        if (rb.IsAlive()) rb.velocity = Vector3.zero;
         Host.Step();
     }
 
@@ -97,7 +97,7 @@ internal sealed class BeamFixture : IDisposable
         return new Vector3(p.x, y ?? Player.position.y, p.z);
     }
 
-    public bool Shown(GameObject? button) => button.IsAlive() && button!.activeSelf;
+    public bool Shown(GameObject? button) => button.IsAlive() && button.activeSelf;
 
     public void Dispose() => Host.Dispose();
 }

@@ -97,7 +97,7 @@ internal sealed class ScriptedPlayer(TestHost host, GameManager gm)
     /// <summary>Taps a HUD button; false when it is not on screen.</summary>
     public bool Tap(GameObject? button)
     {
-        if (!button.IsAlive() || !button!.activeInHierarchy) return false;
+        if (!button.IsAlive() || !button.activeInHierarchy) return false;
         host.Click(host.ScreenCenterOf((RectTransform)button.transform));
         return true;
     }

@@ -26,7 +26,7 @@ internal static class FrontEndFixture
     {
         GameObject? go = GameObject.Find(name);
         Assert.True(go.IsAlive(), $"no object {name}");
-        return go!.GetComponent<Button>()!;
+        return go.GetComponent<Button>()!;
     }
 
     /// <summary>Presses the named button at its centre on screen and runs one more frame.</summary>
@@ -42,7 +42,7 @@ internal static class FrontEndFixture
     public static bool LoadingPanelShown()
     {
         GameObject? panel = GameObject.Find("LoadingPanel");
-        return panel.IsAlive() && panel!.activeInHierarchy;
+        return panel.IsAlive() && panel.activeInHierarchy;
     }
 
     /// <summary>The three settings sliders show the values and the store holds them.</summary>

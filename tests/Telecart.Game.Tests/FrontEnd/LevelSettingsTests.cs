@@ -22,7 +22,7 @@ public class LevelSettingsTests
         FrontEndFixture.Press(host, "PauseButton");
         FrontEndFixture.Press(host, "SettingsButton");
         GameObject? dialog = GameObject.Find("SettingsPanel");
-        Assert.True(dialog.IsAlive() && dialog!.activeInHierarchy, "the settings dialog did not open");
+        Assert.True(dialog.IsAlive() && dialog.activeInHierarchy, "the settings dialog did not open");
         return dialog.GetComponent<PanelSettingsLevel>()!;
     }
 

@@ -22,7 +22,7 @@ public class MenuFlowTests
         Assert.True(Telecart.Game.Scripts.Ads.Admob_Manager._instance.IsAlive());
         Assert.True(GameObject.Find("FirebaseInit").IsAlive());
         Assert.True(AudioManager.Instance.IsAlive());
-        Assert.True(AudioManager.Instance!.backgroundMusicSource!.isPlaying);
+        Assert.True(AudioManager.Instance.backgroundMusicSource!.isPlaying);
     }
 
     [Fact]

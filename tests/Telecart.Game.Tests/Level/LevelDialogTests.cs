@@ -45,7 +45,7 @@ public class LevelDialogTests
             if (b.transform.IsChildOf(dialog.transform) || !b.isActiveAndEnabled) continue;
             if (b.GetComponentInParent<Canvas>()!.sortingOrder > 5) continue; // settings, tutorial, loading: above by design
             GameObject? hit = EventSystem.current.Raycast(host.ScreenCenterOf((RectTransform)b.transform)).gameObject;
-            if (!hit.IsAlive() || !hit!.transform.IsChildOf(dialog.transform)) open.Add(b.name);
+            if (!hit.IsAlive() || !hit.transform.IsChildOf(dialog.transform)) open.Add(b.name);
         }
         Assert.Empty(open);
     }
@@ -89,7 +89,7 @@ public class LevelDialogTests
         foreach (Button b in end.GetComponentsInChildren<Button>())
         {
             GameObject? hit = EventSystem.current.Raycast(host.ScreenCenterOf((RectTransform)b.transform)).gameObject;
-            Assert.True(hit.IsAlive() && hit!.transform.IsChildOf(b.transform), b.name + " of " + endName + " is covered");
+            Assert.True(hit.IsAlive() && hit.transform.IsChildOf(b.transform), b.name + " of " + endName + " is covered");
         }
     }
 }

@@ -118,7 +118,7 @@ internal static class LevelFixture
 
     public static CartManager Cart(GameManager gm) => gm.cartTransform!.GetComponent<CartManager>()!;
 
-    public static bool Shown(GameObject? panel) => panel.IsAlive() && panel!.activeSelf;
+    public static bool Shown(GameObject? panel) => panel.IsAlive() && panel.activeSelf;
 
     public static string ClockText(GameManager gm) => gm.timerText!.text;
 

@@ -33,7 +33,7 @@ public class PopulationAndLoadingTests
         Assert.True(gm.player.IsAlive());
         // The level's touch bridge feeds the placed player's input state.
         TouchUIBridge? bridge = EngineObject.FindObjectOfType<TouchUIBridge>();
-        Assert.Same(gm.player!.GetComponent<MobileInputHandler>(), bridge!.linkedInputHandler);
+        Assert.Same(gm.player.GetComponent<MobileInputHandler>(), bridge!.linkedInputHandler);
         Assert.DoesNotContain("❌ Failed to link MobileInputHandler to TouchUIBridge.", log);
         Assert.Equal(gm.cartTransform!.Find("DropPoints"), gm.dropPointParent);
     }

@@ -27,7 +27,7 @@ public sealed class LevelRun : IDisposable
     private static bool AllPlaced()
     {
         GameObjectSpawner? spawner = EngineObject.FindObjectOfType<GameObjectSpawner>();
-        return spawner.IsAlive() && spawner!.SpawnedMonsters.Count == spawner.monsterKeys.Count;
+        return spawner.IsAlive() && spawner.SpawnedMonsters.Count == spawner.monsterKeys.Count;
     }
 
     /// <summary>The first live component of a type.</summary>

@@ -378,5 +378,5 @@ public class KeyboardPadControlsTests
         host.Step(2);
     }
 
-    private static bool Shown(GameObject? go) => go.IsAlive() && go!.activeSelf;
+    private static bool Shown(GameObject? go) => go.IsAlive() && go.activeSelf;
 }

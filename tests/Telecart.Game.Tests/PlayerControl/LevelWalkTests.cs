@@ -47,7 +47,7 @@ public class LevelWalkTests
         protected override void LateUpdate()
         {
             if (!player.IsAlive()) return;
-            transform.SetPositionAndRotation(player!.position + new Vector3(0f, 0f, 1.2f), Quaternion.identity);
+            transform.SetPositionAndRotation(player.position + new Vector3(0f, 0f, 1.2f), Quaternion.identity);
         }
     }
 
@@ -97,7 +97,7 @@ public class LevelWalkTests
         PlayerArena.Block("Shelf", new Vector3(2f, 0.8f, 10f), new Vector3(2f, 1.6f, 0.3f), "Obstacles");
         Transform cart = gm.cartTransform!;
         Rigidbody? cartBody = cart.GetComponent<Rigidbody>();
-        if (cartBody.IsAlive()) cartBody!.isKinematic = true;
+        if (cartBody.IsAlive()) cartBody.isKinematic = true;
         cart.gameObject.AddComponent<CartCarrier>().player = p;
         if (!cart.GetComponent<CartFollowController>().IsAlive()) cart.gameObject.AddComponent<CartFollowController>();
         gm.isDraggingCart = true;

@@ -78,7 +78,7 @@ public class PlayerContentTests
         Assert.True(gm.staminaSlider.IsAlive());
         Assert.True(gm.crouchButton!.activeSelf);
         Assert.False(gm.standUpButton!.activeSelf);
-        Assert.Equal(1f, gm.staminaSlider!.value);
+        Assert.Equal(1f, gm.staminaSlider.value);
     }
 
     [Fact]

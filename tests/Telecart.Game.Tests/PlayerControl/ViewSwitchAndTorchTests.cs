@@ -35,7 +35,7 @@ public class ViewSwitchAndTorchTests
     private static Scene Level(TestHost host)
     {
         GameManager gm = Start(host, edit: d => d.Monsters.Clear());
-        Assert.True(host.StepUntil(() => gm.player.IsAlive() && gm.player!.GetComponent<TorchSystem>()!.controller.IsAlive(), 5f));
+        Assert.True(host.StepUntil(() => gm.player.IsAlive() && gm.player.GetComponent<TorchSystem>()!.controller.IsAlive(), 5f));
         GameObject player = gm.player!;
         var s = new Scene
         {
@@ -87,7 +87,7 @@ public class ViewSwitchAndTorchTests
             host.Logs.Messages.Skip(mark).Where(l => l.Contains("Switch")).ToArray());
         Camera? main = Camera.main;
         Assert.True(main.IsAlive());
-        Assert.Same(s.View.fps_Camera!.transform, main!.transform.parent);
+        Assert.Same(s.View.fps_Camera!.transform, main.transform.parent);
 
         for (int i = 0; i < 10; i++)
         {

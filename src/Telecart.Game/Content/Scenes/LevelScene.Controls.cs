@@ -62,7 +62,7 @@ public static partial class LevelScene
             return;
         }
         float yaw = refs.Level.Player!.Value.Yaw;
-        follow!.offset = Quaternion.Euler(0f, yaw, 0f) * CameraOffset;
+        follow.offset = Quaternion.Euler(0f, yaw, 0f) * CameraOffset;
         follow.lookAtTarget = true;
         follow.lookOffset = new Vector3(0f, 0.1f, 0f);
         // Walls, shelves, cabinets, door leaves, floors and ramps: the view never leaves the room.
@@ -109,7 +109,7 @@ public static partial class LevelScene
         Button button = Button(name, parent, anchor, offset, size, caption, target, method, color);
         Text? text = button.transform.Find("Caption")?.GetComponent<Text>();
         // About 0.6 of the font size per capital letter, with a margin at each side.
-        if (text.IsAlive()) text!.fontSize = (int)MathF.Min(text.fontSize, size.x * 0.85f / (0.6f * Math.Max(1, caption.Length)));
+        if (text.IsAlive()) text.fontSize = (int)MathF.Min(text.fontSize, size.x * 0.85f / (0.6f * Math.Max(1, caption.Length)));
         return button;
     }
 

@@ -19,8 +19,8 @@ public static partial class LevelScene
 
         Button view = ControlButton("ViewButton", root, TopRight, new Vector2(-85f, -210f), ViewButtonSize, "VIEW", null, null, new Color(0.45f, 0.35f, 0.7f, 0.85f));
         GameObject? bridgeObject = GameObject.Find("TouchUIBridge");
-        TouchUIBridge? bridge = bridgeObject.IsAlive() ? bridgeObject!.GetComponent<TouchUIBridge>() : null;
-        if (bridge.IsAlive()) view.onClick.AddPersistentListener(bridge!, nameof(TouchUIBridge.OnSwitchView), true);
+        TouchUIBridge? bridge = bridgeObject.IsAlive() ? bridgeObject.GetComponent<TouchUIBridge>() : null;
+        if (bridge.IsAlive()) view.onClick.AddPersistentListener(bridge, nameof(TouchUIBridge.OnSwitchView), true);
         else Log.Error("LevelScene: no TouchUIBridge for the view button");
 
         gm.onButton = ControlButton("TorchOnButton", root, TopRight, new Vector2(-245f, -210f), ViewButtonSize, "TORCH", refs.Hub, nameof(Ui_Controller.turnOnTorch), new Color(0.85f, 0.75f, 0.2f, 0.85f)).gameObject;

@@ -19,11 +19,11 @@ public static partial class LevelScene
         GameObject? Hud(string name) => refs.Hud.transform.Find(name)?.gameObject;
         Transform? touch = GameObject.Find("TouchControls")?.transform;
         GameObject? Touch(string name) => touch?.Find(name)?.gameObject;
-        GameObject? InBox(GameObject? modal, string name) => modal.IsAlive() ? BoxOf(modal!).Find(name)?.gameObject : null;
+        GameObject? InBox(GameObject? modal, string name) => modal.IsAlive() ? BoxOf(modal).Find(name)?.gameObject : null;
 
         keys.stick = Touch("Joystick")?.GetComponent<TouchJoystick>();
         keys.orbitZone = Touch("TouchZone");
-        GameObject? sprint = gm.sprintButton.IsAlive() ? gm.sprintButton!.gameObject : null;
+        GameObject? sprint = gm.sprintButton.IsAlive() ? gm.sprintButton.gameObject : null;
         GameObject? jump = Touch("JumpButton");
         GameObject? view = Hud("ViewButton");
         GameObject? pause = Hud("PauseButton");
@@ -54,14 +54,14 @@ public static partial class LevelScene
             gm.pickUpButton, gm.throwButton, gm.openDoorButton, gm.CloseDoorButton, gm.openDrawerButton,
             gm.DragCartButton, gm.DropCartButton, view, gm.onButton, gm.offButton];
         foreach (GameObject? control in shownOrHidden)
-            if (control.IsAlive() && control!.transform is RectTransform rt) keys.touchControls.Add(rt);
+            if (control.IsAlive() && control.transform is RectTransform rt) keys.touchControls.Add(rt);
     }
 
     private static IEnumerable<GameObject?> TutorialButtons()
     {
         GameObject? canvas = GameObject.Find("TutorialCanvas");
         if (!canvas.IsAlive()) return [];
-        return canvas!.GetComponentsInChildren<Button>(true).Select(b => (GameObject?)b.gameObject);
+        return canvas.GetComponentsInChildren<Button>(true).Select(b => (GameObject?)b.gameObject);
     }
 
     private static GameObject? SettingsDone() =>

@@ -28,7 +28,7 @@ public static partial class LevelScene
 
         GameObject? pause = refs.Manager.pausePanel;
         if (!pause.IsAlive()) return;
-        Button open = RoundButton("SettingsButton", BoxOf(pause!), TopRight, new Vector2(-125f, -70f), new Vector2(210f, 90f), "Settings", null, null, QuietColor);
+        Button open = RoundButton("SettingsButton", BoxOf(pause), TopRight, new Vector2(-125f, -70f), new Vector2(210f, 90f), "Settings", null, null, QuietColor);
         open.onClick.AddPersistentListener(dialog, nameof(GameObject.SetActive), true);
     }
 }

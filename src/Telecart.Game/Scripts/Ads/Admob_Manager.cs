@@ -174,7 +174,7 @@ public class Admob_Manager : Behaviour
     public bool IsInterstitialAdReady() => _interstitialAd is not null && _interstitialAd.CanShow();
 
     /// <summary>An interstitial can be shown now; a missing service counts as not ready.</summary>
-    public static bool InterstitialReady => _instance.IsAlive() && _instance!.IsInterstitialAdReady();
+    public static bool InterstitialReady => _instance.IsAlive() && _instance.IsInterstitialAdReady();
 
     // ---- Rewarded
 
@@ -236,7 +236,7 @@ public class Admob_Manager : Behaviour
     public bool IsRewardedAdReady() => _rewardedAd is not null && _rewardedAd.CanShow();
 
     /// <summary>A rewarded ad can be shown now; a missing service counts as not ready.</summary>
-    public static bool RewardedReady => _instance.IsAlive() && _instance!.IsRewardedAdReady();
+    public static bool RewardedReady => _instance.IsAlive() && _instance.IsRewardedAdReady();
 
     // ---- Callbacks
 

@@ -17,6 +17,6 @@ public class ScrollTexture : Behaviour
     protected override void Update()
     {
         if (!rend.IsAlive()) return;
-        rend!.material.SetTextureOffset(Material.MainTexProperty, new Vector2(Time.time * scrollSpeed, 0f));
+        rend.material.SetTextureOffset(Material.MainTexProperty, new Vector2(Time.time * scrollSpeed, 0f));
     }
 }

@@ -47,7 +47,7 @@ public class SimpleCameraFollow : Behaviour
             following = false;
             return;
         }
-        Vector3 p = target!.position;
+        Vector3 p = target.position;
         Vector3 desired = DesiredPosition(p);
         bool jumped = !following || (p - lastTarget).sqrMagnitude > JumpDistance * JumpDistance;
         following = true;

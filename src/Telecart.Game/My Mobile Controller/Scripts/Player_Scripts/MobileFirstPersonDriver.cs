@@ -52,13 +52,13 @@ public class MobileFirstPersonDriver : Behaviour
         _hasAnim = _anim.IsAlive();
         if (settings.IsAlive())
         {
-            _vertical = new JumpAndFall(settings!.jumpCooldown, settings.fallTimeout);
+            _vertical = new JumpAndFall(settings.jumpCooldown, settings.fallTimeout);
         }
         GameManager? gm = GameManager.Instance;
-        sprintButtonComponent = gm.IsAlive() && gm!.sprintButton.IsAlive() ? gm.sprintButton : null;
+        sprintButtonComponent = gm.IsAlive() && gm.sprintButton.IsAlive() ? gm.sprintButton : null;
         if (_hasAnim) AssignAnimationIDs();
-        currentStamina = gm.IsAlive() ? gm!.maxStamina : 0f;
-        if (sprintButtonComponent.IsAlive()) sprintButtonComponent!.interactable = true;
+        currentStamina = gm.IsAlive() ? gm.maxStamina : 0f;
+        if (sprintButtonComponent.IsAlive()) sprintButtonComponent.interactable = true;
         SprintStamina.Show(currentStamina);
         if (!settings.IsAlive()) Log.Warning("MobileFirstPersonDriver: no settings on " + name + ", the character stands still");
         if (!_characterController.IsAlive()) Log.Warning("MobileFirstPersonDriver: no CharacterController on " + name + ", the character stands still");
@@ -77,7 +77,7 @@ public class MobileFirstPersonDriver : Behaviour
     protected override void Update()
     {
         if (!settings.IsAlive() || !_characterController.IsAlive() || !_input.IsAlive()) return;
-        bool moving = _input!.movementInput.sqrMagnitude >= 1e-10f;
+        bool moving = _input.movementInput.sqrMagnitude >= 1e-10f;
         if (loggedRunPressed != _input.runPressed || loggedMoving != moving)
             Log.Info($"[FPS DRIVER] Run Pressed: {_input.runPressed} | Is Moving: {moving}");
         loggedRunPressed = _input.runPressed;
@@ -108,7 +108,7 @@ public class MobileFirstPersonDriver : Behaviour
     public void LevelView()
     {
         _pitch = 0f;
-        if (cameraTarget.IsAlive()) cameraTarget!.transform.localRotation = Quaternion.identity;
+        if (cameraTarget.IsAlive()) cameraTarget.transform.localRotation = Quaternion.identity;
     }
 
     private void ApplyGravityAndJump()
@@ -161,22 +161,22 @@ public class MobileFirstPersonDriver : Behaviour
     private void HandleCameraRotation()
     {
         if (!settings.IsAlive() || !_input.IsAlive()) return;
-        Vector2 look = _input!.cameraInput;
+        Vector2 look = _input.cameraInput;
         if (look.sqrMagnitude < InputThreshold) return;
         float dt = Time.deltaTime;
-        _pitch = Mathf.Clamp(_pitch + dt * look.y * settings!.rotationSpeed, settings.pitchClampBottom, settings.pitchClampTop);
+        _pitch = Mathf.Clamp(_pitch + dt * look.y * settings.rotationSpeed, settings.pitchClampBottom, settings.pitchClampTop);
         _rotationVelocity = dt * settings.rotationSpeed * look.x;
-        if (cameraTarget.IsAlive()) cameraTarget!.transform.localRotation = Quaternion.Euler(_pitch, 0f, 0f);
+        if (cameraTarget.IsAlive()) cameraTarget.transform.localRotation = Quaternion.Euler(_pitch, 0f, 0f);
         transform.Rotate(Vector3.up, _rotationVelocity);
     }
 
     private void SetAnimBool(int id, bool value)
     {
-        if (_hasAnim && _anim.IsAlive()) _anim!.SetBool(id, value);
+        if (_hasAnim && _anim.IsAlive()) _anim.SetBool(id, value);
     }
 
     private void SetAnimFloat(int id, float value)
     {
-        if (_hasAnim && _anim.IsAlive()) _anim!.SetFloat(id, value);
+        if (_hasAnim && _anim.IsAlive()) _anim.SetFloat(id, value);
     }
 }

@@ -17,7 +17,7 @@ public class MobilePushableHandler : Behaviour
     private void TryApplyPushForce(ControllerColliderHit hit)
     {
         Rigidbody? body = hit.collider.attachedRigidbody;
-        if (!body.IsAlive() || body!.isKinematic) return;
+        if (!body.IsAlive() || body.isKinematic) return;
         if ((pushableLayers.value & (1 << body.gameObject.layer)) == 0) return;
         // Standing on it presses down: that is not a push.
         if (hit.moveDirection.y < -0.3f) return;

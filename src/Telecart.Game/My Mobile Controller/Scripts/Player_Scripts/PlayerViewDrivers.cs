@@ -23,7 +23,7 @@ public static class PlayerViewDrivers
     {
         if (stopped.TryGetValue(player, out StoppedView? view)) return view.firstPerson;
         MobileFirstPersonDriver? firstPerson = player.GetComponent<MobileFirstPersonDriver>();
-        return firstPerson.IsAlive() && firstPerson!.enabled;
+        return firstPerson.IsAlive() && firstPerson.enabled;
     }
 
     /// <summary>Whether the drivers are held off by a world stop.</summary>
@@ -33,17 +33,17 @@ public static class PlayerViewDrivers
     public static void StopAll(GameObject? player)
     {
         if (!player.IsAlive()) return;
-        if (!IsStopped(player!)) stopped.Add(player!, new StoppedView { firstPerson = IsFirstPersonView(player!) });
-        SetDrivers(player!, thirdPerson: false, firstPerson: false);
+        if (!IsStopped(player)) stopped.Add(player, new StoppedView { firstPerson = IsFirstPersonView(player) });
+        SetDrivers(player, thirdPerson: false, firstPerson: false);
     }
 
     /// <summary>Turns on the driver of the view in force, and turns the other off.</summary>
     public static void ResumeCurrentView(GameObject? player)
     {
         if (!player.IsAlive()) return;
-        bool firstPerson = IsFirstPersonView(player!);
-        stopped.Remove(player!);
-        SetDrivers(player!, thirdPerson: !firstPerson, firstPerson: firstPerson);
+        bool firstPerson = IsFirstPersonView(player);
+        stopped.Remove(player);
+        SetDrivers(player, thirdPerson: !firstPerson, firstPerson: firstPerson);
     }
 
     /// <summary>
@@ -53,19 +53,19 @@ public static class PlayerViewDrivers
     public static void SetView(GameObject? player, bool firstPerson)
     {
         if (!player.IsAlive()) return;
-        if (stopped.TryGetValue(player!, out StoppedView? view))
+        if (stopped.TryGetValue(player, out StoppedView? view))
         {
             view.firstPerson = firstPerson;
             return;
         }
-        SetDrivers(player!, thirdPerson: !firstPerson, firstPerson: firstPerson);
+        SetDrivers(player, thirdPerson: !firstPerson, firstPerson: firstPerson);
     }
 
     private static void SetDrivers(GameObject player, bool thirdPerson, bool firstPerson)
     {
         ThirdPersonMobileDriver? tps = player.GetComponent<ThirdPersonMobileDriver>();
-        if (tps.IsAlive()) tps!.enabled = thirdPerson;
+        if (tps.IsAlive()) tps.enabled = thirdPerson;
         MobileFirstPersonDriver? fps = player.GetComponent<MobileFirstPersonDriver>();
-        if (fps.IsAlive()) fps!.enabled = firstPerson;
+        if (fps.IsAlive()) fps.enabled = firstPerson;
     }
 }

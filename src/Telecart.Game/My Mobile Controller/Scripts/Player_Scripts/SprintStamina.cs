@@ -14,7 +14,7 @@ public static class SprintStamina
     {
         GameManager? gm = GameManager.Instance;
         if (!gm.IsAlive()) return false;
-        float max = gm!.maxStamina;
+        float max = gm.maxStamina;
         float dt = Time.deltaTime;
         bool sprinting = runPressed && moving && !barred && stamina > 0f;
         if (sprinting) stamina -= gm.staminaDrain * dt;
@@ -23,8 +23,8 @@ public static class SprintStamina
 
         if (sprintButton.IsAlive())
         {
-            if (stamina <= 0f) sprintButton!.interactable = false;
-            else if (stamina >= max) sprintButton!.interactable = true;
+            if (stamina <= 0f) sprintButton.interactable = false;
+            else if (stamina >= max) sprintButton.interactable = true;
         }
         Show(stamina);
         return sprinting;
@@ -34,7 +34,7 @@ public static class SprintStamina
     public static void Show(float stamina)
     {
         GameManager? gm = GameManager.Instance;
-        if (!gm.IsAlive() || !gm!.staminaSlider.IsAlive()) return;
+        if (!gm.IsAlive() || !gm.staminaSlider.IsAlive()) return;
         gm.staminaSlider!.value = gm.maxStamina > 0f ? stamina / gm.maxStamina : 0f;
     }
 }

@@ -61,7 +61,7 @@ public partial class ThirdPersonMobileDriver
         if (moving)
         {
             Vector2 direction = input.magnitude > 1e-5f ? input.normalized : Vector2.zero;
-            float camYaw = camObj.IsAlive() ? camObj!.transform.eulerAngles.y : 0f;
+            float camYaw = camObj.IsAlive() ? camObj.transform.eulerAngles.y : 0f;
             desiredRotation = MathF.Atan2(direction.x, direction.y) * Mathf.Rad2Deg + camYaw;
             float heading = Mathf.SmoothDampAngle(transform.eulerAngles.y, desiredRotation, ref turningVelocity, s.smoothTurnTime, float.PositiveInfinity, dt);
             transform.rotation = Quaternion.Euler(0f, heading, 0f);
@@ -80,9 +80,9 @@ public partial class ThirdPersonMobileDriver
     {
         CartFollowController? cart = FindObjectOfType<CartFollowController>();
         if (!cart.IsAlive()) return false;
-        if (!cart!.IsCartBlocked()) return false;
+        if (!cart.IsCartBlocked()) return false;
         GameManager? gm = GameManager.Instance;
-        if (!gm.IsAlive() || !gm!.isDraggingCart) return false;
+        if (!gm.IsAlive() || !gm.isDraggingCart) return false;
         return input.y > 0.1f || (input.y > 0f && MathF.Abs(input.x) > 0.1f);
     }
 }

@@ -24,8 +24,8 @@ public partial class ThirdPersonMobileDriver
         isCrouching = true;
         ShowCrouchButtons(true);
         SetAnimBool(idCrouch, true);
-        if (audioSrc.IsAlive() && settings.IsAlive() && settings!.crouchSound.IsAlive())
-            audioSrc!.PlayOneShot(settings.crouchSound, settings.footstepVolume);
+        if (audioSrc.IsAlive() && settings.IsAlive() && settings.crouchSound.IsAlive())
+            audioSrc.PlayOneShot(settings.crouchSound, settings.footstepVolume);
     }
 
     public void OnStandUpButtonPressed()
@@ -40,16 +40,16 @@ public partial class ThirdPersonMobileDriver
     {
         GameManager? gm = GameManager.Instance;
         if (!gm.IsAlive()) return;
-        if (gm!.sprintButton.IsAlive()) gm.sprintButton!.gameObject.SetActive(!crouched);
-        if (gm.crouchButton.IsAlive()) gm.crouchButton!.SetActive(!crouched);
-        if (gm.standUpButton.IsAlive()) gm.standUpButton!.SetActive(crouched);
+        if (gm.sprintButton.IsAlive()) gm.sprintButton!.gameObject.SetActive(!crouched);
+        if (gm.crouchButton.IsAlive()) gm.crouchButton.SetActive(!crouched);
+        if (gm.standUpButton.IsAlive()) gm.standUpButton.SetActive(crouched);
     }
 
     public void OnPlayerDeath()
     {
         isDead = true;
         if (!hasAnim || !anim.IsAlive()) return;
-        anim!.SetBool("isDead", true);
+        anim.SetBool("isDead", true);
         anim.SetFloat(idSpeed, 0f);
         anim.SetFloat(idMotion, 0f);
     }
@@ -57,17 +57,17 @@ public partial class ThirdPersonMobileDriver
     public void OnPlayerRevive()
     {
         isDead = false;
-        if (hasAnim && anim.IsAlive()) anim!.SetBool("isDead", false);
+        if (hasAnim && anim.IsAlive()) anim.SetBool("isDead", false);
         // Both revives come through here: a player revived in first person looks ahead again.
         ViewModeManager? view = GetComponent<ViewModeManager>();
-        if (view.IsAlive()) view!.LevelFirstPersonView();
+        if (view.IsAlive()) view.LevelFirstPersonView();
     }
 
     /// <summary>Animation event of the walking and running clips.</summary>
     public void OnFootstep()
     {
-        if (!audioSrc.IsAlive() || !settings.IsAlive() || !settings!.footstepClip.IsAlive()) return;
-        audioSrc!.PlayOneShot(settings.footstepClip, settings.footstepVolume);
+        if (!audioSrc.IsAlive() || !settings.IsAlive() || !settings.footstepClip.IsAlive()) return;
+        audioSrc.PlayOneShot(settings.footstepClip, settings.footstepVolume);
     }
 
     public void SetBlockForwardMovement(bool value)

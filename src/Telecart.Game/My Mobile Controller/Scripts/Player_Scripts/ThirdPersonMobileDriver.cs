@@ -71,7 +71,7 @@ public partial class ThirdPersonMobileDriver : Behaviour
     protected override void Awake()
     {
         Camera? main = Camera.main;
-        camObj = main.IsAlive() ? main!.gameObject : null;
+        camObj = main.IsAlive() ? main.gameObject : null;
     }
 
     protected override void Start()
@@ -79,8 +79,8 @@ public partial class ThirdPersonMobileDriver : Behaviour
         audioSrc = GetComponent<AudioSource>();
         if (!audioSrc.IsAlive()) audioSrc = gameObject.AddComponent<AudioSource>();
         GameManager? gm = GameManager.Instance;
-        sprintButtonComponent = gm.IsAlive() && gm!.sprintButton.IsAlive() ? gm.sprintButton : null;
-        if (camTarget.IsAlive()) yaw = camTarget!.transform.eulerAngles.y;
+        sprintButtonComponent = gm.IsAlive() && gm.sprintButton.IsAlive() ? gm.sprintButton : null;
+        if (camTarget.IsAlive()) yaw = camTarget.transform.eulerAngles.y;
         charController = GetComponent<CharacterController>();
         inputModule = GetComponent<MobileInputHandler>();
         anim = GetComponent<Animator>();
@@ -88,10 +88,10 @@ public partial class ThirdPersonMobileDriver : Behaviour
         SetupAnimIDs();
         if (settings.IsAlive())
         {
-            vertical = new JumpAndFall(settings!.jumpReset, settings.airTimeDelay);
+            vertical = new JumpAndFall(settings.jumpReset, settings.airTimeDelay);
         }
-        currentStamina = gm.IsAlive() ? gm!.maxStamina : 0f;
-        if (sprintButtonComponent.IsAlive()) sprintButtonComponent!.interactable = true;
+        currentStamina = gm.IsAlive() ? gm.maxStamina : 0f;
+        if (sprintButtonComponent.IsAlive()) sprintButtonComponent.interactable = true;
         UpdateStaminaUI();
         if (!gm.IsAlive()) Log.Warning("ThirdPersonMobileDriver: no GameManager in the scene, so there is no stamina to sprint on");
         if (!settings.IsAlive()) Log.Warning("ThirdPersonMobileDriver: no settings on " + name + ", the character stands still");
@@ -113,7 +113,7 @@ public partial class ThirdPersonMobileDriver : Behaviour
         if (isStaggered || isDead) return;
         if (!settings.IsAlive() || !charController.IsAlive() || !inputModule.IsAlive()) return;
         CheckGroundStatus();
-        bool moving = inputModule!.movementInput.sqrMagnitude >= 1e-10f;
+        bool moving = inputModule.movementInput.sqrMagnitude >= 1e-10f;
         HandleStaminaAndSprinting(moving);
         ProcessJumpAndGravity();
         DriveCharacter(moving);
@@ -132,15 +132,15 @@ public partial class ThirdPersonMobileDriver : Behaviour
     private void HandleCameraLook()
     {
         if (!settings.IsAlive()) return;
-        Vector2 look = inputModule.IsAlive() ? inputModule!.cameraInput : Vector2.zero;
+        Vector2 look = inputModule.IsAlive() ? inputModule.cameraInput : Vector2.zero;
         if (look.sqrMagnitude > 0.01f && !lockCam)
         {
             yaw += Time.deltaTime * look.x;
             pitch += look.y * Time.deltaTime;
         }
         yaw = WrapOnce(yaw);
-        pitch = ClampValue(pitch, settings!.pitchMin, settings.pitchMax);
-        if (camTarget.IsAlive()) camTarget!.transform.rotation = Quaternion.Euler(pitch + settings.pitchAdjust, yaw, 0f);
+        pitch = ClampValue(pitch, settings.pitchMin, settings.pitchMax);
+        if (camTarget.IsAlive()) camTarget.transform.rotation = Quaternion.Euler(pitch + settings.pitchAdjust, yaw, 0f);
     }
 
     private static float WrapOnce(float angle)
@@ -154,11 +154,11 @@ public partial class ThirdPersonMobileDriver : Behaviour
 
     private void SetAnimBool(int id, bool value)
     {
-        if (hasAnim && anim.IsAlive()) anim!.SetBool(id, value);
+        if (hasAnim && anim.IsAlive()) anim.SetBool(id, value);
     }
 
     private void SetAnimFloat(int id, float value)
     {
-        if (hasAnim && anim.IsAlive()) anim!.SetFloat(id, value);
+        if (hasAnim && anim.IsAlive()) anim.SetFloat(id, value);
     }
 }

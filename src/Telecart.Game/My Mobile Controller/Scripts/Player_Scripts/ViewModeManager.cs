@@ -54,53 +54,53 @@ public class ViewModeManager : Behaviour
         tps_Mode = GetComponent<ThirdPersonMobileDriver>();
         if (Swipp_Panel.IsAlive())
         {
-            fps_Swippe = Swipp_Panel!.GetComponent<FPSCameraSwipeZone>();
+            fps_Swippe = Swipp_Panel.GetComponent<FPSCameraSwipeZone>();
             tps_Swippe = Swipp_Panel.GetComponent<TouchSwipeZone>();
         }
         // The cameras keep what the scene gave them; the drivers and zones start in third person.
         SetZones(firstPerson: false);
         PlayerViewDrivers.SetView(gameObject, firstPerson: false);
-        if (uiBridge.IsAlive()) uiBridge!.LinkToNewInputHandler(input);
+        if (uiBridge.IsAlive()) uiBridge.LinkToNewInputHandler(input);
     }
 
     protected override void Update()
     {
-        if (!input.IsAlive() || !input!.switchViewPressed) return;
+        if (!input.IsAlive() || !input.switchViewPressed) return;
         Log.Info("Switch Pressed");
         bool toFirstPerson = !IsFirstPerson;
         PlayerViewDrivers.SetView(gameObject, toFirstPerson);
-        if (fps_Camera.IsAlive()) fps_Camera!.SetActive(toFirstPerson);
-        if (tps_Camera.IsAlive()) tps_Camera!.SetActive(!toFirstPerson);
+        if (fps_Camera.IsAlive()) fps_Camera.SetActive(toFirstPerson);
+        if (tps_Camera.IsAlive()) tps_Camera.SetActive(!toFirstPerson);
         SetZones(toFirstPerson);
         input.SetSwitchView(false);
 
         TorchSystem? torch = PlayerTorch();
         if (torch.IsAlive())
         {
-            torch!.OnSwitchToFPS();
+            torch.OnSwitchToFPS();
             torch.UpdateTorchButtons();
         }
-        if (eyeLeft.IsAlive()) eyeLeft!.SetActive(!toFirstPerson);
-        if (eyeRight.IsAlive()) eyeRight!.SetActive(!toFirstPerson);
+        if (eyeLeft.IsAlive()) eyeLeft.SetActive(!toFirstPerson);
+        if (eyeRight.IsAlive()) eyeRight.SetActive(!toFirstPerson);
     }
 
     /// <summary>Brings the first-person look back to the horizon, in the driver and in the look zone.</summary>
     public void LevelFirstPersonView()
     {
-        if (fps_Mode.IsAlive()) fps_Mode!.LevelView();
-        if (fps_Swippe.IsAlive()) fps_Swippe!.LevelView();
+        if (fps_Mode.IsAlive()) fps_Mode.LevelView();
+        if (fps_Swippe.IsAlive()) fps_Swippe.LevelView();
     }
 
     private void SetZones(bool firstPerson)
     {
-        if (fps_Swippe.IsAlive()) fps_Swippe!.enabled = firstPerson;
-        if (tps_Swippe.IsAlive()) tps_Swippe!.enabled = !firstPerson;
+        if (fps_Swippe.IsAlive()) fps_Swippe.enabled = firstPerson;
+        if (tps_Swippe.IsAlive()) tps_Swippe.enabled = !firstPerson;
     }
 
     private static TorchSystem? PlayerTorch()
     {
         GameManager? gm = GameManager.Instance;
-        if (!gm.IsAlive() || !gm!.player.IsAlive()) return null;
+        if (!gm.IsAlive() || !gm.player.IsAlive()) return null;
         return gm.player!.GetComponent<TorchSystem>();
     }
 }

@@ -23,7 +23,7 @@ public class FPSCameraSwipeZone : Behaviour, IPointerDownHandler, IDragHandler, 
     {
         Vector2 delta = eventData.position - lastTouchPosition;
         lastTouchPosition = eventData.position;
-        if (playerBody.IsAlive()) playerBody!.Rotate(0f, delta.x * sensitivityX, 0f);
+        if (playerBody.IsAlive()) playerBody.Rotate(0f, delta.x * sensitivityX, 0f);
         pitch = Mathf.Clamp(pitch - delta.y * sensitivityY, minPitch, maxPitch);
         ApplyPitch();
     }
@@ -47,6 +47,6 @@ public class FPSCameraSwipeZone : Behaviour, IPointerDownHandler, IDragHandler, 
 
     private void ApplyPitch()
     {
-        if (cameraTarget.IsAlive()) cameraTarget!.localRotation = Quaternion.Euler(pitch, 0f, 0f);
+        if (cameraTarget.IsAlive()) cameraTarget.localRotation = Quaternion.Euler(pitch, 0f, 0f);
     }
 }

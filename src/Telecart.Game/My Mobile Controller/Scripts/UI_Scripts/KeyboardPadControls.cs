@@ -78,7 +78,7 @@ public class KeyboardPadControls : Behaviour
         {
             foreach (GameObject? control in b.controls)
             {
-                if (!control.IsAlive() || !control!.activeInHierarchy || control.transform is not RectTransform rt) continue;
+                if (!control.IsAlive() || !control.activeInHierarchy || control.transform is not RectTransform rt) continue;
                 Vector2 point = rt.GetScreenRect().center;
                 if (!EventSystem.current.Reaches(control, point)) continue;
                 b.pressed = control;
@@ -110,7 +110,7 @@ public class KeyboardPadControls : Behaviour
 
     private void StepStick()
     {
-        if (!stick.IsAlive() || !stick!.baseRect.IsAlive())
+        if (!stick.IsAlive() || !stick.baseRect.IsAlive())
         {
             stickHeld = false;
             return;
@@ -153,7 +153,7 @@ public class KeyboardPadControls : Behaviour
         if (!orbitHeld)
         {
             Vector2 centre = new(Screen.width * 0.5f, Screen.height * 0.5f);
-            if (!orbitZone!.activeInHierarchy || !EventSystem.current.Reaches(orbitZone, centre)) return;
+            if (!orbitZone.activeInHierarchy || !EventSystem.current.Reaches(orbitZone, centre)) return;
             orbitPoint = centre;
             EventSystem.Post(PointerInput.DownOn(OrbitPointer, orbitPoint, orbitZone));
             orbitHeld = true;
@@ -170,10 +170,10 @@ public class KeyboardPadControls : Behaviour
             if (b.label.Length == 0) continue;
             foreach (GameObject? control in b.controls)
             {
-                if (control.IsAlive() && control!.transform is RectTransform rt) AddCornerLabel(rt, b.label);
+                if (control.IsAlive() && control.transform is RectTransform rt) AddCornerLabel(rt, b.label);
             }
         }
-        if (stick.IsAlive() && stick!.baseRect.IsAlive()) AddCornerLabel(stick.baseRect!, "WASD");
+        if (stick.IsAlive() && stick.baseRect.IsAlive()) AddCornerLabel(stick.baseRect!, "WASD");
     }
 
     /// <summary>A small dark tag with the key's name in the control's top-right corner.</summary>

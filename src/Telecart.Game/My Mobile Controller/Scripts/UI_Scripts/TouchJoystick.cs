@@ -22,12 +22,12 @@ public class TouchJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPoin
     public void OnDrag(PointerEventData eventData)
     {
         Vector2 local = Vector2.zero;
-        if (baseRect.IsAlive() && !RectTransformUtility.ScreenPointToLocalPointInRectangle(baseRect!, eventData.position, eventData.pressEventCamera, out local))
+        if (baseRect.IsAlive() && !RectTransformUtility.ScreenPointToLocalPointInRectangle(baseRect, eventData.position, eventData.pressEventCamera, out local))
             local = Vector2.zero;
         Vector2 n = NormalizeToSize(local);
         if (n.sqrMagnitude > 1f) n /= n.magnitude;
         onJoystickMove.Invoke(ApplyInversion(n) * outputMultiplier);
-        if (knobRect.IsAlive()) knobRect!.anchoredPosition = n * maxDistance;
+        if (knobRect.IsAlive()) knobRect.anchoredPosition = n * maxDistance;
     }
 
     public void OnPointerUp(PointerEventData eventData)
@@ -38,14 +38,14 @@ public class TouchJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPoin
 
     private void ResetKnob()
     {
-        if (knobRect.IsAlive()) knobRect!.anchoredPosition = Vector2.zero;
+        if (knobRect.IsAlive()) knobRect.anchoredPosition = Vector2.zero;
     }
 
     // A base laid out at zero size (or missing) gives no deflection rather than an infinite one.
     private Vector2 NormalizeToSize(Vector2 local)
     {
         if (!baseRect.IsAlive()) return Vector2.zero;
-        Vector2 size = baseRect!.rect.size;
+        Vector2 size = baseRect.rect.size;
         float x = size.x > 0f ? local.x / size.x * 2.5f : 0f;
         float y = size.y > 0f ? local.y / size.y * 2.5f : 0f;
         return new Vector2(x, y);

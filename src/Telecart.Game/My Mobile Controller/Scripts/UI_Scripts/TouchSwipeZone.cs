@@ -23,14 +23,14 @@ public class TouchSwipeZone : Behaviour, IPointerDownHandler, IDragHandler, IPoi
         if (!cameraFollow.IsAlive())
         {
             GameObject? rig = GameObject.FindWithTag("SimpleCameraRig");
-            cameraFollow = rig.IsAlive() ? rig!.GetComponent<SimpleCameraFollow>() : null;
+            cameraFollow = rig.IsAlive() ? rig.GetComponent<SimpleCameraFollow>() : null;
         }
         if (!cameraFollow.IsAlive())
         {
             enabled = false;
             return;
         }
-        Vector3 o = cameraFollow!.offset;
+        Vector3 o = cameraFollow.offset;
         float r = o.magnitude;
         if (r > 0.00001f)
         {
@@ -64,7 +64,7 @@ public class TouchSwipeZone : Behaviour, IPointerDownHandler, IDragHandler, IPoi
     private void UpdateCameraOffset()
     {
         if (!cameraFollow.IsAlive()) return;
-        float r = cameraFollow!.offset.magnitude;
+        float r = cameraFollow.offset.magnitude;
         float yr = yaw * MathF.PI / 180f;
         float pr = pitch * MathF.PI / 180f;
         cameraFollow.offset = r * new Vector3(MathF.Cos(pr) * MathF.Sin(yr), MathF.Sin(pr), MathF.Cos(pr) * MathF.Cos(yr));
