@@ -12,7 +12,28 @@ public sealed partial class LevelBot
     /// lets go. The player walks the cart's road himself with the cart running ahead of him; at a
     /// sharp corner he walks up to it and turns on the spot, so the cart swings onto the next leg.
     /// </summary>
-    private void DragCart(Vector3 goal, float within, string what)
+    private void DragCart(Vector3 goal, float within, string what, bool mayStopShort = false)
+    {
+        // A cart that sticks is let go and taken again from behind, on a road planned afresh;
+        // a drag that only saves walks is given up where the cart stands.
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                DragCartOnce(goal, within, what);
+                return;
+            }
+            catch (BotFailure stuck) when (stuck.Message.StartsWith("the cart stuck", StringComparison.Ordinal) && (mayStopShort || attempt < 2))
+            {
+                hands.Release(0.2f);
+                if (gm.isDraggingCart) hands.Tap(gm.DropCartButton);
+                Say(stuck.Message);
+                if (mayStopShort) return;
+            }
+        }
+    }
+
+    private void DragCartOnce(Vector3 goal, float within, string what)
     {
         Road road = CartRoad(Cart.position, goal) ?? throw new BotFailure($"no road for the cart from {P(Cart.position)} to {what} at {P(goal)}");
         TakeCart(road, what);
@@ -153,7 +174,17 @@ public sealed partial class LevelBot
             Vector3 dir = Quaternion.Euler(0f, turn, 0f) * ahead;
             if (OnGrid(cart - dir * 1.5f) is not Vector3 take || MathF.Abs(take.y - cart.y) > 0.3f) continue;
             if (LevelSurvey.Flat(take - (cart - dir * 1.5f)).magnitude > 0.3f) continue;
-            Walk(take, 0.25f, "the cart");
+            try
+            {
+                Walk(take, 0.25f, "the cart");
+            }
+            catch (BotFailure) when (gm.State == LevelState.Running)
+            {
+                // Hemmed in short of the spot: near enough is tried as it stands, else the next side round the cart.
+                hands.Release(0.1f);
+                if (CloseLeafBeside()) Walk(take, 0.25f, "the cart", maxSeconds: 10f, until: () => LevelSurvey.Flat(take - Body.position).magnitude < 0.3f);
+                if (LevelSurvey.Flat(take - Body.position).magnitude > 0.8f) continue;
+            }
             if (!hands.Face(Cart.position)) continue;
             if (hands.Tap(gm.DragCartButton) && gm.isDraggingCart)
             {
@@ -162,6 +193,24 @@ public sealed partial class LevelBot
             }
         }
         throw new BotFailure($"could not take the cart at {P(Cart.position)} to drag it to {what}");
+    }
+
+    /// <summary>
+    /// An open leaf standing between the player and the cart (the grid does not know it) is
+    /// closed with the door's button; true when one was.
+    /// </summary>
+    private bool CloseLeafBeside()
+    {
+        foreach (Doorway door in Survey.Doors)
+        {
+            if (!door.IsOpen || LevelSurvey.Flat(door.Centre - Body.position).magnitude > 3f) continue;
+            hands.Face(door.LookAt, 0.9f);
+            if (!hands.Tap(gm.CloseDoorButton)) continue;
+            host.StepSeconds(1f);
+            Say($"closed the door at {P(door.Centre)} that stood between him and the cart");
+            return true;
+        }
+        return false;
     }
 
     /// <summary>With the cart ahead, stops before a closed door, edges up until its button is offered and opens it.</summary>

@@ -203,7 +203,7 @@ public sealed partial class LevelBot
         if (doors.Any(d => !CartPassable(d))) return;
         float dragSeconds = park / CartSpeed + 4f + 3f * doors.Count;
         if (saved / FootSpeed <= dragSeconds) return;
-        DragCart(spot, 0.6f, "a spot near the next item");
+        DragCart(spot, 0.6f, "a spot near the next item", mayStopShort: true);
     }
 
     /// <summary>A spot to leave the cart a step aside of the road at a distance along it, so the walk on to the item passes it.</summary>
