@@ -18,7 +18,7 @@ public partial class TelekinesisPickup
         if (isPulling || target.IsAlive())
         {
             Transform? cart = gm.cartTransform;
-            return cart.IsAlive() && Vector3.Distance(transform.position, cart.position) < CartThrowDistance ? cart : null;
+            return CartInThrowReach(cart) ? cart : null;
         }
         if (isPreparingToThrow || IsDraggingCart()) return null;
         Transform? item = BestFacedItem(gm);

@@ -125,8 +125,7 @@ public partial class TelekinesisPickup : Behaviour
         }
 
         Transform? cart = gm.cartTransform;
-        bool nearCart = cart.IsAlive() && Vector3.Distance(transform.position, cart.position) < CartThrowDistance;
-        if (nearCart) ThrowIntoCart(gm, target, body);
+        if (CartInThrowReach(cart)) ThrowIntoCart(gm, target, body);
         else
         {
             Lob(gm, target, body);
@@ -136,6 +135,30 @@ public partial class TelekinesisPickup : Behaviour
         target = null;
         targetCollider = null;
         isPreparingToThrow = false;
+    }
+
+    /// <summary>
+    /// Whether the player stands within the throw distance of the cart's body: measured on the
+    /// floor plane to the nearest point of its box, not to its middle. A dragged cart's middle
+    /// stands 1.9 m ahead, and a cart seen a metre ahead in first person has its middle 2 m or more
+    /// from the player's feet; both are plainly within reach.
+    /// </summary>
+    private bool CartInThrowReach(Transform? cart)
+    {
+        if (!cart.IsAlive()) return false;
+        Vector3 from = transform.position;
+        Vector3 nearest = cart.position;
+        BoxCollider? box = cart.GetComponent<BoxCollider>();
+        if (box.IsAlive())
+        {
+            Vector3 half = box.size * 0.5f;
+            Vector3 local = cart.InverseTransformPoint(from) - box.center;
+            local = new Vector3(Mathf.Clamp(local.x, -half.x, half.x), local.y, Mathf.Clamp(local.z, -half.z, half.z));
+            nearest = cart.TransformPoint(local + box.center);
+        }
+        Vector3 gap = nearest - from;
+        gap.y = 0f;
+        return gap.magnitude < CartThrowDistance;
     }
 
     private void ThrowIntoCart(GameManager gm, Transform item, Rigidbody? body)

@@ -161,14 +161,18 @@ public class ItemRoadTests
         return item;
     }
 
+    /// <summary>The gap is from the player to the cart's nearest side: its side (half width 0.35 m) or its end (half length 0.5 m).</summary>
     [Theory]
-    [InlineData(1.99f, true)]
-    [InlineData(2.0f, false)]
-    public void AThrowGoesIntoTheCartOnlyWithin2Metres(float cartDistance, bool intoCart)
+    [InlineData(1.98f, 0f, true)]
+    [InlineData(2.02f, 0f, false)]
+    [InlineData(1.98f, 90f, true)]
+    [InlineData(2.02f, 90f, false)]
+    public void AThrowGoesIntoTheCartOnlyWithin2MetresOfItsBody(float gap, float yaw, bool intoCart)
     {
         using var f = new BeamFixture();
         f.PlacePlayer(0f, 0f, 0f);
-        f.PlaceCart(-cartDistance, 0f);
+        float half = yaw == 0f ? 0.35f : 0.5f;
+        f.PlaceCart(-(gap + half), 0f, yaw);
         GameObject item = Hold(f, "Box");
         f.Beam.CallThrowToCart();
         Assert.True(f.Shown(f.Gm.pickUpButton));
