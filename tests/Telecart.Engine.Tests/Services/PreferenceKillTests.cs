@@ -37,7 +37,9 @@ public sealed class PreferenceKillTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
     }
 
-    // Starts the writer, lets it confirm a number of writes, kills it and returns the last confirmed value.
+    // Starts the writer, lets it confirm a number of writes, kills it and returns the last value it
+    // confirmed. The writer runs ahead of our reading by what the pipe holds, so the lines still
+    // in the pipe after the kill are read too: each is a write that had returned.
     private static int KillAfter(string path, int writes)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
@@ -56,6 +58,8 @@ public sealed class PreferenceKillTests : IDisposable
         }
         p.Kill(); // SIGKILL: no handler, no flush, no finally
         p.WaitForExit();
+        for (string? line = p.StandardOutput.ReadLine(); line is not null; line = p.StandardOutput.ReadLine())
+            if (int.TryParse(line, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)) last = value;
         return last;
     }
 }
