@@ -39,8 +39,25 @@ public sealed partial class LevelBot
         float pace = monster.GetComponent<Telecart.Engine.Navigation.NavMeshAgent>()?.speed ?? 0f;
         // With the cart in hand he first lets go of it: a step more room.
         float margin = StrikeMargin + (gm.isDraggingCart ? 2.5f : 0f);
+        bool slow = pace < WalkPace - 0.05f;
+        // Walking away from one slower than a walk keeps him ahead of it: only a step away is it a threat.
+        if (slow && standSeconds <= 0f && walkingTo is Vector3 way && d > 2.5f
+            && Vector3.Dot(way, LevelSurvey.Flat(monster.transform.position - Body.position).normalized) < -0.3f) return false;
         if (d - pace * standSeconds < margin) return true;
-        return pace >= WalkPace - 0.05f && d < FleeWithin;
+        if (slow) return false;
+        // A quicker one is outrun with a sprint while the tank lasts, and only run from once it closes in.
+        return d < (hands.CanRun && !gm.isDraggingCart ? margin + pace : FleeWithin);
+    }
+
+    /// <summary>True when a monster hunts the player from within its sight: the sprint takes him out of it.</summary>
+    private bool ChasedClose() => Hunted && gm.monsters.Any(m => m.IsAlive() && IsHunting(m) && ChasedBy(m));
+
+    private bool ChasedBy(GameObject monster)
+    {
+        float d = LevelSurvey.Flat(monster.transform.position - Body.position).magnitude;
+        float pace = monster.GetComponent<Telecart.Engine.Navigation.NavMeshAgent>()?.speed ?? 0f;
+        // One slower than a walk is walked away from; the tank is kept for when it is close.
+        return pace >= WalkPace - 0.05f ? d < HunterRound.SightOf(monster) + SightMargin : d < StrikeMargin + 1.5f;
     }
 
     /// <summary>Before standing still for a while (a pull, a throw, taking the cart): a hunter that would reach him meanwhile is led away first.</summary>

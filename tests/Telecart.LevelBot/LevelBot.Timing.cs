@@ -9,12 +9,12 @@ public sealed partial class LevelBot
     private const float WalkPace = 2f;
 
     /// <summary>Seconds the bot stands to pull an item, and to throw one into the cart.</summary>
-    private const float PullSeconds = 2f;
-    private const float DrawerSeconds = 2f;
-    private const float ThrowSeconds = 1.2f;
+    private const float PullSeconds = 1f;
+    private const float DrawerSeconds = 1.2f;
+    private const float ThrowSeconds = 0.6f;
 
     /// <summary>Beyond a monster's sight by this much a player counts as unseen, metres: its round is only foreseen roughly.</summary>
-    private const float SightMargin = 1.5f;
+    private const float SightMargin = 1f;
 
     private const float PlanStep = 0.25f;
 
@@ -53,11 +53,13 @@ public sealed partial class LevelBot
         {
             Vector3 p = t < wait ? here : Where(errand, t - wait);
             foreach (HunterRound r in rounds)
-                if (r.Sees(r.At(t), p, SightMargin))
-                {
-                    seen += PlanStep;
-                    break;
-                }
+            {
+                Vector3 m = r.At(t);
+                if (!r.Sees(m, p, SightMargin)) continue;
+                // Passing close by counts for more than a glimpse from afar.
+                seen += LevelSurvey.Flat(m - p).magnitude < StrikeMargin + 1f ? 4f * PlanStep : PlanStep;
+                break;
+            }
         }
         return seen;
     }

@@ -141,7 +141,7 @@ public sealed partial class LevelBot
         {
             if (FetchErrand(item, StandPoint(item, quiet: true)) is not { } errand) continue;
             (float wait, float seen) = BestStart(errand, 20f);
-            float cost = Duration(errand) + wait + 4f * seen;
+            float cost = Duration(errand) + wait + 10f * seen;
             if (cost >= bestCost) continue;
             bestCost = cost;
             best = item;
