@@ -297,6 +297,66 @@ public class KeyboardPadControlsTests
         Assert.False(gm.isGamePaused);
     }
 
+    public static TheoryData<string, Key, string> DialogKeys => new()
+    {
+        { "PausePanel", Key.Escape, "ResumeButton" },
+        { "WinPanel", Key.Enter, "NextButton" },
+        { "LosePanel", Key.Enter, "RetryButton" },
+        { "RevivePanel", Key.Enter, "ReviveButton" },
+        { "RevivePanel", Key.Escape, "GiveUpButton" },
+        { "TimeExtensionPanel", Key.Enter, "AcceptButton" },
+        { "TimeExtensionPanel", Key.Escape, "DeclineButton" },
+        { "TimerBoostPanel", Key.Enter, "WatchButton" },
+        { "TimerBoostPanel", Key.Escape, "NoButton" },
+        { "RecoveryPanel", Key.Enter, "WatchButton" },
+        { "RecoveryPanel", Key.Escape, "NoButton" },
+    };
+
+    // Enter presses a dialog's main button and Esc its dismiss button, and nothing else of the level.
+    [Theory]
+    [MemberData(nameof(DialogKeys))]
+    public void EnterAndEscPressTheMainAndTheDismissButtonOfEachDialog(string dialogName, Key key, string expected)
+    {
+        using var host = new TestHost();
+        GameManager gm = StartHall(host);
+        GameObject dialog = LevelDialogTests.DialogOf(gm, dialogName);
+        var clicks = new List<string>();
+        foreach (Button b in EngineObject.FindObjectsOfType<Button>(true))
+        {
+            string where = b.transform.IsChildOf(dialog.transform) ? "" : "outside:";
+            b.onClick.AddListener(() => clicks.Add(where + b.name));
+        }
+        dialog.SetActive(true);
+        host.Step();
+        Tap(host, key);
+        Assert.Equal([expected], clicks);
+    }
+
+    [Fact]
+    public void EscClosesTheFullScreenAdAsItsXDoesAndTheLevelGoesOnUnpaused()
+    {
+        using var host = new TestHost();
+        GameManager gm = StartHall(host);
+        LevelFixture.SettleAds(host);
+        Ui_Controller hub = EngineObject.FindObjectOfType<Ui_Controller>()!;
+        gm.TryShowTimerBoostButton();
+        host.Step();
+        LevelFixture.Press(host, hub.timerBoostButton!.GetComponent<Button>()!);
+        Assert.True(hub.timerBoostPanel!.activeSelf);
+        float clock = gm.CurrentTime;
+        Tap(host, Key.Enter);
+        Assert.NotNull(host.AdOverlay);
+
+        host.StepSeconds(0.5f);
+        host.TapKey(Key.Escape);
+        Assert.Null(host.AdOverlay);
+        host.Step(3);
+        // Closed early: no boost, and the Esc meant for the ad neither pauses the level nor reaches it later.
+        Assert.False(gm.isGamePaused);
+        Assert.False(Shown(gm.pausePanel));
+        Assert.InRange(gm.CurrentTime, clock - 1f, clock + 1f);
+    }
+
     [Fact]
     public void HiddenTouchControlsTakeNoTouchButStillTakeTheirKeysAndTheChoiceIsKept()
     {
