@@ -431,6 +431,158 @@ public class KeyboardPadControlsTests
         Assert.True(gm.player!.transform.position.z > -5f);
     }
 
+    public static TheoryData<GamepadButton, string, string> PadToggles => new()
+    {
+        { GamepadButton.FaceEast, "CrouchButton", "StandUpButton" },
+        { GamepadButton.Start, "PauseButton", "ResumeButton" },
+        { GamepadButton.DpadDown, "TorchOnButton", "TorchOffButton" },
+        { GamepadButton.DpadUp, "ViewButton", "ViewButton" },
+    };
+
+    // The pad's buttons press the same buttons as their keys do, shown one and then the one in its place.
+    [Theory]
+    [MemberData(nameof(PadToggles))]
+    public void APadButtonPressesTheButtonShownForItAndThenTheOneInItsPlace(GamepadButton button, string first, string second)
+    {
+        using var host = new TestHost();
+        GameManager gm = StartHall(host);
+        ThirdPersonMobileDriver driver = gm.player!.GetComponent<ThirdPersonMobileDriver>()!;
+        ViewModeManager view = gm.player.GetComponent<ViewModeManager>()!;
+        string State() => $"crouch={driver.IsCrouching} torch={Shown(gm.offButton)} paused={gm.State == LevelState.Paused} fp={view.IsFirstPerson}";
+        string before = State();
+        var clicks = new List<string>();
+        foreach (Button b in EngineObject.FindObjectsOfType<Button>(true))
+            if (b.name == first || b.name == second) b.onClick.AddListener(() => clicks.Add(b.name));
+
+        TapPad(host, button);
+        Assert.Equal([first], clicks);
+        Assert.NotEqual(before, State());
+        TapPad(host, button);
+        Assert.Equal([first, second], clicks);
+        Assert.Equal(before, State());
+        Assert.Equal(0, EventSystem.current.pressedPointerCount);
+    }
+
+    [Fact]
+    public void TheLeftStickWalksTheShoulderRunsAndTheSouthButtonJumpsOnce()
+    {
+        using var host = new TestHost();
+        GameManager gm = StartHall(host);
+        Transform body = gm.player!.transform;
+        ThirdPersonMobileDriver driver = gm.player.GetComponent<ThirdPersonMobileDriver>()!;
+        MobileInputHandler input = gm.player.GetComponent<MobileInputHandler>()!;
+
+        // Full tilt ahead walks at the walk speed towards the camera's forward (+z here).
+        host.PadAxis(GamepadAxis.LeftY, 1f);
+        host.StepSeconds(1f);
+        Assert.Equal(0f, input.movementInput.x, 2);
+        Assert.Equal(1f, input.movementInput.y, 2);
+        Vector3 from = body.position;
+        Assert.Equal(2f, FlatSpeedOver(host, body, 1f), 1);
+        Assert.True(body.position.z - from.z > 1.8f);
+
+        // A half tilt to the right is a half deflection of the stick.
+        host.PadAxis(GamepadAxis.LeftY, 0f);
+        host.PadAxis(GamepadAxis.LeftX, 0.5f);
+        host.Step(2);
+        Assert.Equal(0.5f, input.movementInput.x, 1);
+        Assert.Equal(0f, input.movementInput.y, 2);
+
+        // Ahead with a shoulder held runs; let go, it walks.
+        host.PadAxis(GamepadAxis.LeftX, 0f);
+        host.PadAxis(GamepadAxis.LeftY, 1f);
+        host.PadButton(GamepadButton.RightShoulder, true);
+        host.StepSeconds(0.5f);
+        Assert.True(driver.IsSprinting);
+        Assert.Equal(5f, FlatSpeedOver(host, body, 1f), 1);
+        host.PadButton(GamepadButton.RightShoulder, false);
+        host.Step(2);
+        Assert.False(driver.IsSprinting);
+
+        // Centred, the stick lets go; the south button jumps once per press.
+        host.PadAxis(GamepadAxis.LeftY, 0f);
+        host.StepSeconds(1f);
+        Assert.Equal(Vector2.zero, input.movementInput);
+        Assert.Equal(0, EventSystem.current.pressedPointerCount);
+        host.PadButton(GamepadButton.FaceSouth, true);
+        Assert.True(host.StepUntil(() => !driver.OnGround, 1f), "the south button did not jump");
+        Assert.True(host.StepUntil(() => driver.OnGround, 2f));
+        host.StepSeconds(1f);
+        Assert.True(driver.OnGround);
+        host.PadButton(GamepadButton.FaceSouth, false);
+    }
+
+    [Fact]
+    public void TheRightStickOrbitsTheCameraAndInFirstPersonLooks()
+    {
+        using var host = new TestHost();
+        GameManager gm = StartHall(host);
+        Transform body = gm.player!.transform;
+        host.StepSeconds(1f);
+        float yaw = Camera.main!.transform.eulerAngles.y;
+
+        // Right, as a mouse drag to the right: the camera swings round clockwise seen from above.
+        host.PadAxis(GamepadAxis.RightX, 1f);
+        host.StepSeconds(0.5f);
+        host.PadAxis(GamepadAxis.RightX, 0f);
+        host.StepSeconds(1f);
+        Assert.InRange(Mathf.DeltaAngle(yaw, Camera.main.transform.eulerAngles.y), 20f, 180f);
+        Assert.Equal(0, EventSystem.current.pressedPointerCount);
+        // Up looks up, as a swipe upwards does: the camera swings down behind the player.
+        float orbitLook = Camera.main.transform.forward.y;
+        host.PadAxis(GamepadAxis.RightY, 1f);
+        host.StepSeconds(0.3f);
+        host.PadAxis(GamepadAxis.RightY, 0f);
+        host.StepSeconds(1f);
+        Assert.True(Camera.main.transform.forward.y > orbitLook + 0.05f, "pushing the right stick up did not look up");
+
+        // In first person the same stick turns the body, and up looks up.
+        TapPad(host, GamepadButton.DpadUp);
+        MobileFirstPersonDriver fps = gm.player.GetComponent<MobileFirstPersonDriver>()!;
+        Assert.True(fps.enabled);
+        Transform eyes = GameObject.Find("TouchControls/TouchZone")!.GetComponent<FPSCameraSwipeZone>()!.cameraTarget!;
+        float bodyYaw = body.eulerAngles.y, lookY = eyes.forward.y;
+        host.PadAxis(GamepadAxis.RightX, 1f);
+        host.StepSeconds(0.5f);
+        host.PadAxis(GamepadAxis.RightX, 0f);
+        host.PadAxis(GamepadAxis.RightY, 1f);
+        host.StepSeconds(0.3f);
+        host.PadAxis(GamepadAxis.RightY, 0f);
+        host.Step(2);
+        Assert.InRange(Mathf.DeltaAngle(bodyYaw, body.eulerAngles.y), 10f, 180f);
+        Assert.True(eyes.forward.y > lookY + 0.1f, "pushing the right stick up did not look up");
+    }
+
+    [Fact]
+    public void TheWestButtonPullsTheItemFacedAndTheNorthButtonTakesAndDropsTheCart()
+    {
+        using var f = new BeamFixture();
+        f.PlacePlayer(0f, 0f, 0f);
+        GameObject item = BeamFixture.Item("Box", f.Ahead(1.6f, 0f, 0.6f));
+        f.Host.Step();
+        TapPad(f.Host, GamepadButton.FaceWest);
+        Assert.True(f.Host.StepUntil(() => item.transform.parent == f.Hand, 3f), "the item never reached the hand");
+        Assert.True(f.Shown(f.Gm.throwButton));
+
+        f.PlaceCart(0f, 1.9f);
+        f.Host.Step(2);
+        TapPad(f.Host, GamepadButton.FaceNorth);
+        Assert.True(f.Gm.isDraggingCart);
+        // THROW is the west button now: the held item goes into the cart.
+        TapPad(f.Host, GamepadButton.FaceWest);
+        Assert.True(f.Host.StepUntil(() => f.Counter.GetCurrentCount() == 1, 3f), "the item never reached the cart");
+        TapPad(f.Host, GamepadButton.FaceNorth);
+        Assert.False(f.Gm.isDraggingCart);
+    }
+
+    /// <summary>A pad button pressed for one frame and let go, and the frames its stand-in finger takes.</summary>
+    private static void TapPad(TestHost host, GamepadButton button)
+    {
+        host.PadButton(button, true);
+        host.PadButton(button, false);
+        host.Step(2);
+    }
+
     /// <summary>A key tapped between two frames, and the frames its stand-in finger takes to press and let go.</summary>
     private static void Tap(TestHost host, Key key)
     {
