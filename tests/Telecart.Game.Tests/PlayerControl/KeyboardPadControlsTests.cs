@@ -159,33 +159,43 @@ public class KeyboardPadControlsTests
         Assert.Equal(2, takeOffs);
     }
 
-    public static TheoryData<Key, string, string> ToggleKeys => new()
+    public static TheoryData<string, string, string> ToggleKeys => new()
     {
-        { Key.C, "CrouchButton", "StandUpButton" },
-        { Key.F, "TorchOnButton", "TorchOffButton" },
-        { Key.Escape, "PauseButton", "ResumeButton" },
-        { Key.P, "PauseButton", "ResumeButton" },
+        { "C", "CrouchButton", "StandUpButton" },
+        { "F", "TorchOnButton", "TorchOffButton" },
+        { "Escape", "PauseButton", "ResumeButton" },
+        { "P", "PauseButton", "ResumeButton" },
+        { "pad FaceEast", "CrouchButton", "StandUpButton" },
+        { "pad DpadDown", "TorchOnButton", "TorchOffButton" },
+        { "pad Start", "PauseButton", "ResumeButton" },
+        { "pad DpadUp", "ViewButton", "ViewButton" },
     };
 
-    // Each key presses the button shown for it, then the one shown in its place: the same key toggles back.
+    // Each key (or pad button) presses the button shown for it, then the one shown in its place: the same key toggles back.
     [Theory]
     [MemberData(nameof(ToggleKeys))]
-    public void AKeyPressesTheButtonShownForItAndThenTheOneInItsPlace(Key key, string first, string second)
+    public void AKeyPressesTheButtonShownForItAndThenTheOneInItsPlace(string key, string first, string second)
     {
         using var host = new TestHost();
         GameManager gm = StartHall(host);
         ThirdPersonMobileDriver driver = gm.player!.GetComponent<ThirdPersonMobileDriver>()!;
-        string State() => $"crouch={driver.IsCrouching} torch={Shown(gm.offButton)} paused={gm.State == LevelState.Paused}";
+        ViewModeManager view = gm.player.GetComponent<ViewModeManager>()!;
+        string State() => $"crouch={driver.IsCrouching} torch={Shown(gm.offButton)} paused={gm.State == LevelState.Paused} fp={view.IsFirstPerson}";
         string before = State();
 
         var clicks = new List<string>();
         foreach (Button b in EngineObject.FindObjectsOfType<Button>(true))
             if (b.name == first || b.name == second) b.onClick.AddListener(() => clicks.Add(b.name));
 
-        Tap(host, key);
+        void Press()
+        {
+            if (key.StartsWith("pad ", StringComparison.Ordinal)) TapPad(host, Enum.Parse<GamepadButton>(key[4..]));
+            else Tap(host, Enum.Parse<Key>(key));
+        }
+        Press();
         Assert.Equal([first], clicks);
         Assert.NotEqual(before, State());
-        Tap(host, key);
+        Press();
         Assert.Equal([first, second], clicks);
         Assert.Equal(before, State());
         Assert.Equal(0, EventSystem.current.pressedPointerCount);
@@ -429,38 +439,6 @@ public class KeyboardPadControlsTests
         host.KeyUp(Key.W, Key.LeftShift);
         Assert.Equal(90, gm.playerHealth!.currentHealth);
         Assert.True(gm.player!.transform.position.z > -5f);
-    }
-
-    public static TheoryData<GamepadButton, string, string> PadToggles => new()
-    {
-        { GamepadButton.FaceEast, "CrouchButton", "StandUpButton" },
-        { GamepadButton.Start, "PauseButton", "ResumeButton" },
-        { GamepadButton.DpadDown, "TorchOnButton", "TorchOffButton" },
-        { GamepadButton.DpadUp, "ViewButton", "ViewButton" },
-    };
-
-    // The pad's buttons press the same buttons as their keys do, shown one and then the one in its place.
-    [Theory]
-    [MemberData(nameof(PadToggles))]
-    public void APadButtonPressesTheButtonShownForItAndThenTheOneInItsPlace(GamepadButton button, string first, string second)
-    {
-        using var host = new TestHost();
-        GameManager gm = StartHall(host);
-        ThirdPersonMobileDriver driver = gm.player!.GetComponent<ThirdPersonMobileDriver>()!;
-        ViewModeManager view = gm.player.GetComponent<ViewModeManager>()!;
-        string State() => $"crouch={driver.IsCrouching} torch={Shown(gm.offButton)} paused={gm.State == LevelState.Paused} fp={view.IsFirstPerson}";
-        string before = State();
-        var clicks = new List<string>();
-        foreach (Button b in EngineObject.FindObjectsOfType<Button>(true))
-            if (b.name == first || b.name == second) b.onClick.AddListener(() => clicks.Add(b.name));
-
-        TapPad(host, button);
-        Assert.Equal([first], clicks);
-        Assert.NotEqual(before, State());
-        TapPad(host, button);
-        Assert.Equal([first, second], clicks);
-        Assert.Equal(before, State());
-        Assert.Equal(0, EventSystem.current.pressedPointerCount);
     }
 
     [Fact]
