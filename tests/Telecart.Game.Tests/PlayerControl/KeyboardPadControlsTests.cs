@@ -367,6 +367,45 @@ public class KeyboardPadControlsTests
         Assert.InRange(gm.CurrentTime, clock - 1f, clock + 1f);
     }
 
+    // Esc over the rewarded ad of the revive offer closes the ad, never the Give Up behind it: after
+    // the countdown the reward pays and the player is back; before it, the offer is still open.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EscOverTheReviveAdClosesTheAdAndNotTheGiveUpBehindIt(bool afterTheCountdown)
+    {
+        using var host = new TestHost();
+        GameManager gm = LevelFixture.Start(host, interstitial: Telecart.Engine.Services.Ads.AdOutcome.LoadFails, edit: d => d.Time = 60f);
+        LevelFixture.UntilRunning(host, gm);
+        LevelFixture.SettleAds(host);
+        LevelFixture.Player(gm).TakeDamage(90);
+        host.StepSeconds(2.1f);
+        Assert.Equal(LevelState.ReviveOffer, gm.State);
+        var givenUp = new List<string>();
+        UiBuilder.BoxOf(gm.revivePanel!).Find("GiveUpButton")!.GetComponent<Button>()!.onClick.AddListener(() => givenUp.Add("GiveUp"));
+
+        Tap(host, Key.Enter);
+        Engine.Services.Ads.AdOverlay overlay = host.AdOverlay!;
+        Assert.NotNull(overlay);
+        if (afterTheCountdown) Assert.True(host.StepUntil(() => overlay.CountdownEnded, 10f));
+        else host.StepSeconds(0.5f);
+        host.TapKey(Key.Escape);
+        Assert.Null(host.AdOverlay);
+        host.Step(3);
+        Assert.Empty(givenUp);
+        Assert.False(gm.isGamePaused && Shown(gm.pausePanel));
+        if (afterTheCountdown)
+        {
+            Assert.Equal(LevelState.Running, gm.State);
+            Assert.Equal(30, LevelFixture.Player(gm).currentHealth);
+        }
+        else
+        {
+            Assert.Equal(LevelState.ReviveOffer, gm.State);
+            Assert.True(Shown(gm.revivePanel));
+        }
+    }
+
     [Fact]
     public void HiddenTouchControlsTakeNoTouchButStillTakeTheirKeysAndTheChoiceIsKept()
     {
