@@ -101,6 +101,7 @@ public sealed partial class LevelBot
         }
         hands.Release(0.3f);
         if (!hands.Tap(gm.DropCartButton)) throw new BotFailure("DROP CART was not on screen");
+        if (Cart.GetComponent<CartFollowController>()!.IsLifted) SetDownLiftedCart(what);
         Say($"left the cart at {P(Cart.position)} ({what})");
     }
 
@@ -233,6 +234,20 @@ public sealed partial class LevelBot
         if (!door.IsOpen) throw new BotFailure($"could not open the door at {P(door.Centre)} with the cart at {P(Cart.position)} on the way to {what} (player at {P(Body.position)})");
         host.StepSeconds(1.0f);
         Say($"opened the door at {P(door.Centre)} with the cart");
+    }
+
+    /// <summary>
+    /// The cart brushed a ramp and rides on him, where DROP CART does nothing: he walks back the
+    /// way he came until it is set down, and lets go of it then.
+    /// </summary>
+    private void SetDownLiftedCart(string what)
+    {
+        CartFollowController follower = Cart.GetComponent<CartFollowController>()!;
+        Vector3 back = -LevelSurvey.Flat(Body.forward).normalized;
+        for (float t = 0f; t < 5f && follower.IsLifted; t += Time.deltaTime) hands.Steer(back, 0.6f);
+        hands.Release(0.3f);
+        if (follower.IsLifted || !hands.Tap(gm.DropCartButton) || gm.isDraggingCart)
+            throw new BotFailure($"could not let go of the cart riding on him at {P(Cart.position)} ({what})");
     }
 
     /// <summary>

@@ -22,7 +22,7 @@ public class LevelCartRoadTests(ITestOutputHelper output)
         { "Level6", [8f, -6f, 8f, -3.5f, 8f, 6.5f], 0.8f },
         { "Level7", [0f, -8f, 0f, -4.5f, 0f, 3f, 0f, 7.5f, 0f, 12.3f], 0.6f },
         { "Level8", [3f, -6f, 2.2f, -2f, 10.5f, -2f], 0.8f },
-        { "Level8", [-8f, -1.5f, -8f, 6.5f, -3.5f, 12f, -11f, 12f], 0.6f },
+        { "Level8", [-8f, -1.5f, -8f, 6.5f, -3.5f, 12f, -10.5f, 12f], 0.6f },
     };
 
     [Theory]
