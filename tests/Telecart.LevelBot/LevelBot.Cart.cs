@@ -20,6 +20,7 @@ public sealed partial class LevelBot
         {
             try
             {
+                TimeErrand(() => CartRoad(Cart.position, goal) is { } road ? DragErrand(road) : null, what);
                 DragCartOnce(goal, within, what);
                 return;
             }
@@ -186,6 +187,7 @@ public sealed partial class LevelBot
                 if (CloseLeafBeside()) Walk(take, 0.25f, "the cart", maxSeconds: 10f, until: () => LevelSurvey.Flat(take - Body.position).magnitude < 0.3f);
                 if (LevelSurvey.Flat(take - Body.position).magnitude > 0.8f) continue;
             }
+            StandGuard(1f);
             if (!hands.Face(Cart.position)) continue;
             if (hands.Tap(gm.DragCartButton) && gm.isDraggingCart)
             {
