@@ -26,7 +26,8 @@ public sealed class LitShader : IDisposable
         uniform vec4 lightDirRange[MAX_LIGHTS];
         uniform vec4 lightColorCone[MAX_LIGHTS];
         // The light whose shadow map is bound (-1: none for this draw), world to map, and the
-        // map's texel (x), a texel's width in metres (y) and its depth in metres (z).
+        // map's texel (x), a texel's width in metres (y), its depth in metres (z) and the distance
+        // from the eye at which shadows have faded out (w).
         uniform int shadowLight;
         uniform mat4 shadowMatrix;
         uniform vec4 shadowInfo;
@@ -43,7 +44,8 @@ public sealed class LitShader : IDisposable
             // to the feet of what casts them.
             vec4 m = shadowMatrix * vec4(p + n * (2.0 * shadowInfo.y * sinT), 1.0);
             vec3 s = m.xyz * 0.5 + 0.5;
-            if (s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+            float away = smoothstep(0.8, 1.0, length(viewPos - p) / shadowInfo.w);
+            if (away >= 1.0 || s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
             float tanT = min(sinT / max(cosT, 0.1), 6.0);
             float ref = s.z - shadowInfo.y * (0.5 + tanT) / shadowInfo.z;
             vec2 t = s.xy / shadowInfo.x - 0.5;
@@ -58,7 +60,7 @@ public sealed class LitShader : IDisposable
                     float d = textureLod(texture1, base + vec2(float(x - 1), float(y - 1)) * shadowInfo.x, 0.0).r;
                     lit += step(ref, d) * wx[x] * wy[y];
                 }
-            return lit * 0.25;
+            return mix(lit * 0.25, 1.0, away);
         }
         // Ambient and the draw's lights on a point with normal n, after the soft knee; highlights go to shine.
         vec3 LightAt(vec3 p, vec3 n, out vec3 shine)

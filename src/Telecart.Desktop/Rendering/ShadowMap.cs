@@ -19,10 +19,13 @@ namespace Telecart.Desktop.Rendering;
 public sealed unsafe class ShadowMap : IDisposable
 {
     /// <summary>Texels along each side of the map.</summary>
-    public const int Size = 2048;
+    public const int Size = 1024;
 
-    /// <summary>How far from the main camera shadows are drawn, in metres.</summary>
-    public const float Distance = 20f;
+    /// <summary>How far from the main camera shadows are drawn, in metres (they fade out over the last fifth).</summary>
+    public const float Distance = 16f;
+
+    // How far along the light a caster's shadow may fall and still be looked for in the view.
+    private const float ShadowReach = 4f;
 
     // Room above the fitted sphere, towards the light, for casters that stand outside it.
     private const float CasterMargin = 12f;
@@ -43,7 +46,7 @@ public sealed unsafe class ShadowMap : IDisposable
     private readonly uint framebuffer;
     private readonly uint depthTexture;
     private readonly Shader depthShader;
-    private Raylib_cs.Material depthMaterial;
+    private readonly int mvpLocation;
 
     /// <summary>Makes the depth target and its shader (needs an open window).</summary>
     public ShadowMap()
@@ -54,8 +57,7 @@ public sealed unsafe class ShadowMap : IDisposable
         IsReady = depthTexture != 0 && Rlgl.FramebufferComplete(framebuffer);
         depthShader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         IsReady &= Raylib.IsShaderValid(depthShader);
-        depthMaterial = Raylib.LoadMaterialDefault();
-        depthMaterial.Shader = depthShader;
+        mvpLocation = Raylib.GetShaderLocation(depthShader, "mvp");
         if (!IsReady) Log.Warning("Shadows are off: this GL cannot draw into a depth texture");
     }
 
@@ -71,7 +73,7 @@ public sealed unsafe class ShadowMap : IDisposable
     /// <summary>Raylib-space world point to the map: x, y in -1..1 across it, z in -1..1 through its depth.</summary>
     public NMatrix WorldToMap { get; private set; }
 
-    /// <summary>For the shader: one texel in the map (x), a texel's width in metres (y), metres of depth across the map (z).</summary>
+    /// <summary>For the shader: one texel in the map (x), a texel's width in metres (y), metres of depth across the map (z), the shadow distance (w).</summary>
     public NVector4 Info { get; private set; }
 
     /// <summary>
@@ -125,14 +127,20 @@ public sealed unsafe class ShadowMap : IDisposable
 
         Light = light;
         WorldToMap = Raymath.MatrixMultiply(view, projection);
-        Info = new NVector4(1f / Size, texel, depth, 0f);
+        Info = new NVector4(1f / Size, texel, depth, Distance);
+        // Only casters whose shadow may fall in the view: each one's sphere drawn out along the light.
+        var seen = new ViewVolume(cam, aspect, Distance);
+        Vector3 travel = light.transform.forward * (ShadowReach * 0.5f);
 
         var target = new RenderTexture2D { Id = framebuffer, Texture = Texture, Depth = Texture };
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
+        // Straight to the vertex arrays with the one shader bound throughout: a draw through
+        // Raylib's DrawMesh binds the shader, every uniform and texture anew, which on software GL
+        // costs more than the depth itself.
+        Rlgl.EnableShader(depthShader.Id);
+        NMatrix viewProjection = Raymath.MatrixMultiply(view, projection);
         detail.BeginView(ct.position, Size / (2f * radius), true);
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -142,16 +150,22 @@ public sealed unsafe class ShadowMap : IDisposable
             Telecart.Engine.Rendering.Material? m = mr.sharedMaterial;
             if (m.IsAlive() && m.color.a < 0.999f) continue;
             Bounds box = mr.bounds;
-            if (!InBox(view, box, radius, depth)) continue;
+            if (!seen.Sees(box.center + travel, box.extents.magnitude + ShadowReach * 0.5f) || !InBox(view, box, radius, depth)) continue;
             Transform t = mr.transform;
             Vector3 scale = t.lossyScale;
             bool mirrored = scale.x * scale.y * scale.z < 0f;
             if (mirrored) Rlgl.DisableBackfaceCulling();
             NMatrix model = SpaceConversion.Model(t.position, t.rotation, scale);
-            foreach (Raylib_cs.Mesh part in meshes.Get(detail.For(mesh, box))) Raylib.DrawMesh(part, depthMaterial, model);
+            Rlgl.SetUniformMatrix(mvpLocation, Raymath.MatrixMultiply(model, viewProjection));
+            foreach (Raylib_cs.Mesh part in meshes.Get(detail.For(mesh, box)))
+            {
+                Rlgl.EnableVertexArray(part.VaoId);
+                Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+            }
             if (mirrored) Rlgl.EnableBackfaceCulling();
         }
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
     }
@@ -173,8 +187,6 @@ public sealed unsafe class ShadowMap : IDisposable
         // Unloading the framebuffer also frees the depth texture attached to it.
         if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
         else if (depthTexture != 0) Rlgl.UnloadTexture(depthTexture);
-        depthMaterial.Shader = default;
-        Raylib.MemFree(depthMaterial.Maps);
         Raylib.UnloadShader(depthShader);
     }
 }
