@@ -20,6 +20,7 @@ public sealed partial class LevelBot
         {
             try
             {
+                TimeErrand(() => CartRoad(Cart.position, goal) is { } road ? DragErrand(road) : null, what);
                 DragCartOnce(goal, within, what);
                 return;
             }
@@ -101,6 +102,7 @@ public sealed partial class LevelBot
         }
         hands.Release(0.3f);
         if (!hands.Tap(gm.DropCartButton)) throw new BotFailure("DROP CART was not on screen");
+        if (Cart.GetComponent<CartFollowController>()!.IsLifted) SetDownLiftedCart(what);
         Say($"left the cart at {P(Cart.position)} ({what})");
     }
 
@@ -185,6 +187,7 @@ public sealed partial class LevelBot
                 if (CloseLeafBeside()) Walk(take, 0.25f, "the cart", maxSeconds: 10f, until: () => LevelSurvey.Flat(take - Body.position).magnitude < 0.3f);
                 if (LevelSurvey.Flat(take - Body.position).magnitude > 0.8f) continue;
             }
+            StandGuard(1f);
             if (!hands.Face(Cart.position)) continue;
             if (hands.Tap(gm.DragCartButton) && gm.isDraggingCart)
             {
@@ -233,6 +236,20 @@ public sealed partial class LevelBot
         if (!door.IsOpen) throw new BotFailure($"could not open the door at {P(door.Centre)} with the cart at {P(Cart.position)} on the way to {what} (player at {P(Body.position)})");
         host.StepSeconds(1.0f);
         Say($"opened the door at {P(door.Centre)} with the cart");
+    }
+
+    /// <summary>
+    /// The cart brushed a ramp and rides on him, where DROP CART does nothing: he walks back the
+    /// way he came until it is set down, and lets go of it then.
+    /// </summary>
+    private void SetDownLiftedCart(string what)
+    {
+        CartFollowController follower = Cart.GetComponent<CartFollowController>()!;
+        Vector3 back = -LevelSurvey.Flat(Body.forward).normalized;
+        for (float t = 0f; t < 5f && follower.IsLifted; t += Time.deltaTime) hands.Steer(back, 0.6f);
+        hands.Release(0.3f);
+        if (follower.IsLifted || !hands.Tap(gm.DropCartButton) || gm.isDraggingCart)
+            throw new BotFailure($"could not let go of the cart riding on him at {P(Cart.position)} ({what})");
     }
 
     /// <summary>

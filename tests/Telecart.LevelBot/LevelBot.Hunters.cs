@@ -20,10 +20,52 @@ public sealed partial class LevelBot
     {
         if (!Hunted || fleeing) return;
         // A hunter still a good way off is left to come: the bot goes on with its errand and runs when it closes in.
-        GameObject? hunter = gm.monsters.FirstOrDefault(m => m.IsAlive() && IsHunting(m)
-            && LevelSurvey.Flat(m.transform.position - Body.position).magnitude < FleeWithin);
+        GameObject? hunter = gm.monsters.FirstOrDefault(m => m.IsAlive() && IsHunting(m) && Threatens(m, 0f));
         if (hunter is null) return;
         Flee(hunter);
+    }
+
+    /// <summary>Close in, a hunter strikes before a player gets away, metres.</summary>
+    private const float StrikeMargin = 3.5f;
+
+    /// <summary>
+    /// True when a hunting monster would come within striking reach of the player while he stands
+    /// for the seconds given: one slower than a walk only when it is close, a quicker one within
+    /// the flee distance.
+    /// </summary>
+    private bool Threatens(GameObject monster, float standSeconds)
+    {
+        float d = LevelSurvey.Flat(monster.transform.position - Body.position).magnitude;
+        float pace = monster.GetComponent<Telecart.Engine.Navigation.NavMeshAgent>()?.speed ?? 0f;
+        // With the cart in hand he first lets go of it: a step more room.
+        float margin = StrikeMargin + (gm.isDraggingCart ? 2.5f : 0f);
+        bool slow = pace < WalkPace - 0.05f;
+        // Walking away from one slower than a walk keeps him ahead of it: only a step away is it a threat.
+        if (slow && standSeconds <= 0f && walkingTo is Vector3 way && d > 2.5f
+            && Vector3.Dot(way, LevelSurvey.Flat(monster.transform.position - Body.position).normalized) < -0.3f) return false;
+        if (d - pace * standSeconds < margin) return true;
+        if (slow) return false;
+        // A quicker one is outrun with a sprint while the tank lasts, and only run from once it closes in.
+        return d < (hands.CanRun && !gm.isDraggingCart ? margin + pace : FleeWithin);
+    }
+
+    /// <summary>True when a monster hunts the player from within its sight: the sprint takes him out of it.</summary>
+    private bool ChasedClose() => Hunted && gm.monsters.Any(m => m.IsAlive() && IsHunting(m) && ChasedBy(m));
+
+    private bool ChasedBy(GameObject monster)
+    {
+        float d = LevelSurvey.Flat(monster.transform.position - Body.position).magnitude;
+        float pace = monster.GetComponent<Telecart.Engine.Navigation.NavMeshAgent>()?.speed ?? 0f;
+        // One slower than a walk is walked away from; the tank is kept for when it is close.
+        return pace >= WalkPace - 0.05f ? d < HunterRound.SightOf(monster) + SightMargin : d < StrikeMargin + 1.5f;
+    }
+
+    /// <summary>Before standing still for a while (a pull, a throw, taking the cart): a hunter that would reach him meanwhile is led away first.</summary>
+    private void StandGuard(float seconds)
+    {
+        if (!Hunted || fleeing) return;
+        GameObject? hunter = gm.monsters.FirstOrDefault(m => m.IsAlive() && IsHunting(m) && Threatens(m, seconds));
+        if (hunter is not null) Flee(hunter);
     }
 
     private void Flee(GameObject hunter)
@@ -52,8 +94,11 @@ public sealed partial class LevelBot
                 }
                 calm = 0f;
                 runs++;
+                // From whichever hunter is nearest now: running from one may have led him to another.
+                hunter = NearestHunter() ?? hunter;
                 Vector3 to = EscapeFrom(hunter.transform.position)
                     ?? throw new BotFailure($"nowhere to run from {hunter.name} at {P(hunter.transform.position)} (player at {P(Body.position)})");
+                if (Verbose) Say($"  run {runs} from {hunter.name} at {P(hunter.transform.position)} to {P(to)}, player at {P(Body.position)} health {gm.playerHealth!.currentHealth}");
                 Walk(to, 0.5f, "away from " + hunter.name, maxSeconds: 6f, until: () => !IsHunting(hunter));
             }
             if (calm < ShakeOffSeconds) throw new BotFailure($"could not shake off {hunter.name} at {P(hunter.transform.position)} (player at {P(Body.position)})");
@@ -78,15 +123,23 @@ public sealed partial class LevelBot
         {
             if (!m.IsAlive() || !m.activeInHierarchy) continue;
             Vector3 eye = m.transform.position + Vector3.up, to = at + Vector3.up - eye;
-            if (LevelSurvey.Flat(to).magnitude > SafeDistance) continue;
+            if (LevelSurvey.Flat(to).magnitude > MathF.Min(SafeDistance, HunterRound.SightOf(m) + SightMargin)) continue;
             if (!Physics.Raycast(eye, to, to.magnitude, blockers)) return true;
         }
         return false;
     }
 
+    /// <summary>True when a monster where it stands would see the player at a floor point (its sight and a margin).</summary>
+    private static bool SeenBy(GameObject monster, Vector3 at)
+    {
+        Vector3 eye = monster.transform.position + Vector3.up, to = at + Vector3.up - eye;
+        if (LevelSurvey.Flat(to).magnitude > HunterRound.SightOf(monster) + SightMargin) return false;
+        return !Physics.Raycast(eye, to, to.magnitude, LayerMask.GetMask("Obstacles", "pushableLayer"));
+    }
+
     /// <summary>True when the next stretch of the road lies in a monster's sight.</summary>
     private bool WatchedAhead(Road road, float s) =>
-        Hunted && !fleeing && Time.time >= boldUntil && (Watched(road.At(s + 1.5f)) || Watched(road.At(s + 3f)));
+        Hunted && !fleeing && Time.time >= boldUntil && Time.time >= timedUntil && (Watched(road.At(s + 1.5f)) || Watched(road.At(s + 3f)));
 
     /// <summary>After a long wait the bot goes on regardless for a while, and runs if it is seen.</summary>
     private float boldUntil;
@@ -119,9 +172,12 @@ public sealed partial class LevelBot
         if (waited >= maxSeconds) boldUntil = Time.time + 6f;
     }
 
+    /// <summary>The nearest monster that hunts the player and threatens him, if any.</summary>
+    private GameObject? NearestHunter() => gm.monsters.Where(m => m.IsAlive() && IsHunting(m) && Threatens(m, 0f))
+        .OrderBy(m => LevelSurvey.Flat(m.transform.position - Body.position).magnitude).FirstOrDefault();
+
     /// <summary>True when some monster hunts the player from close by.</summary>
-    private bool HunterClose() => gm.monsters.Any(m => m.IsAlive() && IsHunting(m)
-        && LevelSurvey.Flat(m.transform.position - Body.position).magnitude < FleeWithin);
+    private bool HunterClose() => gm.monsters.Any(m => m.IsAlive() && IsHunting(m) && Threatens(m, 0f));
 
     /// <summary>
     /// A floor point a run away whose road keeps clear of the hunter and of every other monster,
@@ -130,7 +186,10 @@ public sealed partial class LevelBot
     private Vector3? EscapeFrom(Vector3 hunter)
     {
         Vector3 p = Body.position;
-        var others = gm.monsters.Where(m => m.IsAlive() && m.activeInHierarchy).Select(m => m.transform.position).ToList();
+        var about = gm.monsters.Where(m => m.IsAlive() && m.activeInHierarchy).ToList();
+        var others = about.Select(m => m.transform.position).ToList();
+        var paces = about.Select(m => m.GetComponent<Telecart.Engine.Navigation.NavMeshAgent>()?.speed ?? 0f).ToList();
+        float myPace = hands.CanRun ? 5f : WalkPace;
         Vector3? best = null;
         float bestScore = float.NegativeInfinity;
         int blockers = LayerMask.GetMask("Obstacles", "pushableLayer");
@@ -145,18 +204,27 @@ public sealed partial class LevelBot
                 if (road is null) continue;
                 float nearest = float.PositiveInfinity;
                 float nearestOther = float.PositiveInfinity;
+                // The least room left on the way: a monster walks towards the road while he runs it.
+                float room = float.PositiveInfinity;
                 for (float s = 0.5f; s <= road.Length; s += 0.5f)
                 {
                     Vector3 at = road.At(s);
                     nearest = MathF.Min(nearest, LevelSurvey.Flat(at - hunter).magnitude);
-                    foreach (Vector3 o in others) nearestOther = MathF.Min(nearestOther, LevelSurvey.Flat(at - o).magnitude);
+                    for (int i = 0; i < others.Count; i++)
+                    {
+                        float d = LevelSurvey.Flat(at - others[i]).magnitude;
+                        nearestOther = MathF.Min(nearestOther, d);
+                        room = MathF.Min(room, d - paces[i] * s / myPace);
+                    }
                 }
                 if (nearest < keep) continue;
                 if (nearestOther < MathF.Min(keep, 3f) && nearestOther < nearest) continue;
                 Vector3 eye = hunter + Vector3.up, to = q + Vector3.up - eye;
                 bool hidden = Physics.Raycast(eye, to, to.magnitude, blockers);
+                // Not into the sight of another: a run that wakes a second hunter is no escape.
+                bool spotted = about.Any(m => LevelSurvey.Flat(m.transform.position - hunter).magnitude > 0.5f && !IsHunting(m) && SeenBy(m, q));
                 float clearOfAll = others.Count == 0 ? 0f : others.Min(o => LevelSurvey.Flat(q - o).magnitude);
-                float score = MathF.Min(LevelSurvey.Flat(q - hunter).magnitude, clearOfAll + 2f) - 0.3f * road.Length + (hidden ? 6f : 0f);
+                float score = MathF.Min(LevelSurvey.Flat(q - hunter).magnitude, clearOfAll + 2f) - 0.3f * road.Length + (hidden ? 6f : 0f) - (room < 1.5f ? 20f : 0f) - (spotted ? 8f : 0f);
                 if (score <= bestScore) continue;
                 bestScore = score;
                 best = q;

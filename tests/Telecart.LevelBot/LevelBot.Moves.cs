@@ -16,6 +16,21 @@ public sealed partial class LevelBot
     private void Walk(Vector3 goal, float within, string what, float maxSeconds = 60f, float stopWithin = 0f, Transform? stopAt = null, Func<bool>? until = null)
     {
         Road road = PlanAround(Body.position, goal) ?? throw new BotFailure($"no road from {P(Body.position)} to {what} at {P(goal)}");
+        try
+        {
+            WalkRoad(road, goal, within, what, maxSeconds, stopWithin, stopAt, until);
+        }
+        finally
+        {
+            walkingTo = null;
+        }
+    }
+
+    /// <summary>The way the player walks on foot this frame, none when he stands or drags the cart.</summary>
+    private Vector3? walkingTo;
+
+    private void WalkRoad(Road road, Vector3 goal, float within, string what, float maxSeconds, float stopWithin, Transform? stopAt, Func<bool>? until)
+    {
         float elapsed = 0f, sinceCheck = 0f;
         int stuck = 0;
         Vector3 lastCheck = Body.position;
@@ -51,9 +66,10 @@ public sealed partial class LevelBot
             Vector3 to = LevelSurvey.Flat(aim - p);
             if (to.sqrMagnitude < 1e-4f) to = toGoal;
             bool near = toGoal.magnitude < 1f && left < 1.2f;
-            // Hunted, the tank is kept for running away.
-            hands.Run(Sprint && ((left > 5f && !Hunted) || fleeing) && hands.CanRun && !gm.isDraggingCart);
+            // Hunted, the tank is kept for running away, and for a hunter closing in.
+            hands.Run(Sprint && ((left > 5f && !Hunted) || fleeing || ChasedClose()) && hands.CanRun && !gm.isDraggingCart);
             hands.Steer(to, near ? MathF.Max(0.35f, toGoal.magnitude) : 1f);
+            walkingTo = to.normalized;
             elapsed += Time.deltaTime;
             sinceCheck += Time.deltaTime;
             if (sinceCheck < StuckWindow) continue;

@@ -68,6 +68,7 @@ public sealed partial class LevelBot
             {
                 if (Beam.Target is Transform held)
                 {
+                    TimeErrand(CarryErrand, "the cart with " + held.name);
                     Deliver(held);
                     left.Remove(held);
                     continue;
@@ -79,9 +80,11 @@ public sealed partial class LevelBot
                 }
                 left.RemoveAll(i => i.IsChildOf(Cart));
                 if (left.Count == 0) throw new BotFailure($"{InCart} of {gm.objectsToCollect} items in the cart and no item left to fetch");
-                Transform item = Nearest(left);
+                Transform item = Hunted ? LeastWatched(left) : Nearest(left);
                 Vector3 stand = StandPoint(item);
                 MoveCartTowards(stand, left);
+                stand = StandPoint(item);
+                TimeErrand(() => FetchErrand(item, stand), item.name);
                 Transform got = PickUp(item, stand);
                 Deliver(got);
                 left.Remove(got);
@@ -127,6 +130,23 @@ public sealed partial class LevelBot
             }
         }
         return best ?? throw new BotFailure($"no road from the cart at {P(Cart.position)} to any of {string.Join(", ", items.Select(i => i.name + " " + P(i.position)))}");
+    }
+
+    /// <summary>Hunted: the item whose fetch, with the wait for the monsters' rounds to leave it unseen, takes least.</summary>
+    private Transform LeastWatched(List<Transform> items)
+    {
+        Transform? best = null;
+        float bestCost = float.PositiveInfinity;
+        foreach (Transform item in items)
+        {
+            if (FetchErrand(item, StandPoint(item, quiet: true)) is not { } errand) continue;
+            (float wait, float seen) = BestStart(errand, 20f);
+            float cost = Duration(errand) + wait + 10f * seen;
+            if (cost >= bestCost) continue;
+            bestCost = cost;
+            best = item;
+        }
+        return best ?? Nearest(items);
     }
 
     /// <summary>Where the player stands to pull an item: on the floor under it, within the beam's reach, in front of its drawer.</summary>
@@ -227,6 +247,7 @@ public sealed partial class LevelBot
     {
         Walk(stand, 0.3f, item.name);
         Telecart.Engine.Animation.Animator? drawer = LevelSurvey.DrawerOf(item);
+        StandGuard(PullSeconds + (drawer is null ? 0f : DrawerSeconds));
         if (drawer is not null) OpenDrawer(drawer, item);
         // The beam takes what lies roughly ahead: a turn that stops a little short still serves.
         hands.Face(item.position, 0.95f, 3f, turnAmount: 0.05f);
@@ -242,6 +263,7 @@ public sealed partial class LevelBot
     {
         int before = InCart;
         WalkToThrow(got);
+        StandGuard(ThrowSeconds);
         if (!hands.Tap(gm.throwButton)) throw new BotFailure($"THROW was not on screen with {got.name} held");
         if (InCart != before + 1) throw new BotFailure($"{got.name} thrown from {P(Body.position)} did not land in the cart at {P(Cart.position)}");
         Say($"threw {got.name} in ({InCart}/{gm.objectsToCollect})");

@@ -2,11 +2,13 @@ namespace Telecart.Engine.Core;
 
 /// <summary>
 /// Where each engine module runs within a frame step, whatever order the modules joined the
-/// runtime in. Lower runs first. Bodies are placed before agents move, and agents move before
+/// runtime in. Lower runs first. Keys are read before anything that answers them (the ad overlay's
+/// close key runs while the game is held). Bodies are placed before agents move, and agents move before
 /// animators pose what they carry; the mixer and the render world come last.
 /// </summary>
 public static class ModuleOrder
 {
+    public const int Devices = 50;
     public const int Pointers = 100;
     public const int Ads = 200;
     public const int Push = 300;

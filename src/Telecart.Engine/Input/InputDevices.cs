@@ -6,7 +6,8 @@ namespace Telecart.Engine.Input;
 /// Keyboard, gamepad and mouse-wheel state for the frame. Hosts post raw changes (<see cref="PostKey"/>,
 /// <see cref="PostButton"/>, <see cref="SetAxis"/>, <see cref="PostScroll"/>); the input step applies
 /// them in order, so a key pressed and released between two frames still reads as pressed and released
-/// in that frame (held is then false). Focus loss and a suspended game release everything held.
+/// in that frame (held is then false). Focus loss and a suspended game release everything held;
+/// while the game is suspended the keys still read, for what holds it.
 /// </summary>
 public sealed class InputDevices : EngineModule
 {
@@ -20,6 +21,8 @@ public sealed class InputDevices : EngineModule
 
     // Keys and pad buttons share one code space: pad buttons sit above every key.
     private const int ButtonBase = 1000;
+
+    public override int Order => ModuleOrder.Devices;
 
     private InputDevices(EngineRuntime runtime) => runtime.FocusChanged += hasFocus => { if (!hasFocus) releaseAll = true; };
 
@@ -103,9 +106,10 @@ public sealed class InputDevices : EngineModule
 
     protected internal override void Suspended(float realDelta)
     {
-        // Keys meant for the overlay must not reach the game when it comes back.
-        queue.Clear();
-        pendingScroll = 0f;
+        // Read for what holds the game (the ad overlay closes on Esc), but keys meant for the
+        // overlay must not reach the game when it comes back: all are let go then.
+        Input();
+        scrollDelta = 0f;
         Array.Clear(axes);
         if (held.Count > 0) releaseAll = true;
     }

@@ -24,9 +24,10 @@ public class CartFollowController : Behaviour
     private Transform? liftAnchor;
     private GameObject? Collision_Detector;
     private Transform? ramp;
+    private Collider? rampCollider;
 
-    /// <summary>The ramp of the last set-down; it cannot lift the cart again until the probe has left it.</summary>
-    private Transform? rampJustLeft;
+    /// <summary>Whether the lifted cart has come over its ramp; from then on leaving the ramp sets it down.</summary>
+    private bool overRamp;
     private readonly Collider[] rampFound = new Collider[1];
 
     private static readonly string[] BlockingLayerNames = ["pushableLayer", "Obstacles", "TeamMates", "collisionLayers", "PickableObjects", "Drawer"];
@@ -38,8 +39,13 @@ public class CartFollowController : Behaviour
     private const float FollowAhead = 1.9f;
     private const float SnapDistance = 2.5f;
     private const float RestDistance = 0.05f;
+    /// <summary>A lifted cart that never came over its ramp is set down this far from it (flat): the player turned away.</summary>
     private const float TaggedRampSetDown = 3.2f;
     private const float AnyRampSetDown = 4f;
+    /// <summary>Past the ramp, the cart is set down once its middle is this far off the ramp's edge (flat):
+    /// its whole footprint, at any heading, then stands on the floor beyond, never on the slope.</summary>
+    private const float SetDownClearance = 0.7f;
+    private const float OverRampDistance = 0.05f;
     private const float SetDownImpulse = 700f;
 
     /// <summary>True while the cart rides on the player over a ramp.</summary>
@@ -80,9 +86,12 @@ public class CartFollowController : Behaviour
         if (rb.IsAlive()) rb.velocity = Vector3.zero;
     }
 
-    /// <summary>True when a 0.8 m ray along the cart's forward hits anything that takes rays.</summary>
+    /// <summary>
+    /// True when a 0.8 m ray along the cart's forward hits anything that takes rays. It runs 0.2 m
+    /// above the cart's base: along the floor itself it would meet the edge of a flush ramp or floor.
+    /// </summary>
     public bool IsBlocked() =>
-        Physics.Raycast(transform.position, transform.forward, 0.8f, Physics.DefaultRaycastLayers);
+        Physics.Raycast(transform.position + Vector3.up * ProbeUp, transform.forward, 0.8f, Physics.DefaultRaycastLayers);
 
     /// <summary>True when something on a blocking layer stands within 1.2 m in front of the cart.</summary>
     public bool IsCartBlocked()
@@ -110,36 +119,23 @@ public class CartFollowController : Behaviour
             return;
         }
 
-        Transform? rampAhead = ProbeForRamp();
-        if (rampAhead is null)
+        Vector3 centre = transform.position + transform.forward * ProbeAhead + Vector3.up * ProbeUp;
+        if (Physics.OverlapSphereNonAlloc(centre, ProbeRadius, rampFound, rampLayer) == 0)
         {
             Follow();
             return;
         }
-        ramp = rampAhead;
+        rampCollider = rampFound[0];
+        ramp = rampCollider.transform;
         if (!player.IsAlive() || Vector3.Dot(DirectionTo(player.position, ramp.position), player.forward) <= LiftDot) return;
         Lift();
-    }
-
-    /// <summary>The first ramp in the probe ahead of the cart, leaving out the ramp it was just set down from.</summary>
-    private Transform? ProbeForRamp()
-    {
-        Vector3 centre = transform.position + transform.forward * ProbeAhead + Vector3.up * ProbeUp;
-        if (Physics.OverlapSphereNonAlloc(centre, ProbeRadius, rampFound, rampLayer) == 0)
-        {
-            rampJustLeft = null;
-            return null;
-        }
-        Transform first = rampFound[0].transform;
-        if (ReferenceEquals(first, rampJustLeft)) return null;
-        rampJustLeft = null;
-        return first;
     }
 
     private void Lift()
     {
         if (!liftAnchor.IsAlive()) return;
         isLifted = true;
+        overRamp = false;
         if (rb.IsAlive()) Destroy(rb);
         transform.SetParent(liftAnchor, false);
         transform.localPosition = Vector3.zero;
@@ -178,15 +174,41 @@ public class CartFollowController : Behaviour
     {
         if (!loggedLift) Log.Info("🟢 Test - Entered isLifted block");
         loggedLift = true;
-        if (!ramp.IsAlive())
+        if (!ramp.IsAlive() || !rampCollider.IsAlive())
         {
             HandleCartFloating();
             return;
         }
-        float d = Vector3.Distance(transform.position, ramp.position);
+        // Measured to the ramp's edge, not its middle: a long ramp's middle lies farther than the
+        // set-down distance from a cart just lifted at its foot, which would drop the cart at once.
+        float d = FlatDistanceTo(rampCollider, transform.position);
         Log.Info("📏 Distance between ramp and cart: " + d.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        bool pastTaggedRamp = ramp.gameObject.CompareTag("Ramp") && d > TaggedRampSetDown;
-        if (pastTaggedRamp || d > AnyRampSetDown) HandleCartFloating();
+        if (d < OverRampDistance) overRamp = true;
+        bool pastRamp = overRamp && d > SetDownClearance;
+        bool turnedAway = d > (ramp.gameObject.CompareTag("Ramp") ? TaggedRampSetDown : AnyRampSetDown);
+        if (pastRamp || turnedAway) HandleCartFloating();
+    }
+
+    /// <summary>
+    /// How far a point stands from a collider's footprint on the floor plane: 0 straight above or
+    /// below it. A box (a ramp's slab, tilted or turned) is measured on its own middle plane.
+    /// </summary>
+    private static float FlatDistanceTo(Collider c, Vector3 p)
+    {
+        Vector3 nearest;
+        if (c is BoxCollider box)
+        {
+            Transform t = box.transform;
+            Vector3 local = t.InverseTransformPoint(p) - box.center;
+            // Straight down (or up) onto the middle plane, then to the nearest point of its rectangle.
+            Vector3 up = t.InverseTransformVector(Vector3.up);
+            if (MathF.Abs(up.y) > 1e-4f) local -= up * (local.y / up.y);
+            Vector3 half = box.size * 0.5f;
+            local = new Vector3(Math.Clamp(local.x, -half.x, half.x), 0f, Math.Clamp(local.z, -half.z, half.z));
+            nearest = t.TransformPoint(box.center + local);
+        }
+        else nearest = c.bounds.ClosestPoint(p);
+        return new Vector2(p.x - nearest.x, p.z - nearest.z).magnitude;
     }
 
     /// <summary>Sets the cart down with a new body and hands it back to the beam.</summary>
@@ -202,7 +224,6 @@ public class CartFollowController : Behaviour
         rb.useGravity = true;
         ConfigureBody(rb);
         rb.AddForce(Vector3.down * SetDownImpulse, ForceMode.Impulse);
-        rampJustLeft = ramp;
 
         TelekinesisPickup? beam = FindObjectOfType<TelekinesisPickup>();
         if (beam.IsAlive()) beam.ReconnectCartAfterLift(rb);

@@ -1,4 +1,5 @@
 using Telecart.Engine.Physics;
+using Telecart.Engine.Rendering;
 
 namespace Telecart.Game.Scripts;
 
@@ -94,6 +95,27 @@ public partial class TelekinesisPickup
         CartFollowController? follower = draggingCart.GetComponent<CartFollowController>();
         if (!follower.IsAlive() || !follower.IsBlocked()) return;
         MobileInputHandler? input = GetComponent<MobileInputHandler>();
-        if (input.IsAlive()) input.movementInput = Vector2.zero;
+        // Only a push into the cart is taken away: the stick keeps its value until the finger
+        // moves, so a held stick leading him away from the cart must not be zeroed, or he freezes.
+        if (input.IsAlive() && WalksTowards(input.movementInput, to - from)) input.movementInput = Vector2.zero;
+    }
+
+    /// <summary>
+    /// Whether the stick walks the player towards a way (flat): any part of the walk along it
+    /// (more than a hair straight ahead, or ahead at all with a clear sideways part), read from
+    /// the camera's heading the walk goes by.
+    /// </summary>
+    private static bool WalksTowards(Vector2 stick, Vector3 way)
+    {
+        var flat = new Vector3(way.x, 0f, way.z);
+        if (flat.sqrMagnitude < 1e-8f) return false;
+        flat.Normalize();
+        Camera? cam = Camera.main;
+        float yaw = cam.IsAlive() ? cam.transform.eulerAngles.y * Mathf.Deg2Rad : 0f;
+        float c = MathF.Cos(yaw), s = MathF.Sin(yaw);
+        var walk = new Vector3(stick.x * c + stick.y * s, 0f, stick.y * c - stick.x * s);
+        float along = Vector3.Dot(walk, flat);
+        float across = (walk - flat * along).magnitude;
+        return along > 0.1f || (along > 0f && across > 0.1f);
     }
 }

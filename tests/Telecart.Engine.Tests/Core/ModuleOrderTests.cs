@@ -2,6 +2,7 @@ using Telecart.Engine.Animation;
 using Telecart.Engine.Audio;
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
+using Telecart.Engine.Input;
 using Telecart.Engine.Navigation;
 using Telecart.Engine.Physics;
 using Telecart.Engine.Rendering;
@@ -16,7 +17,7 @@ public class ModuleOrderTests
 
     private static readonly Type[] FrameOrder =
     [
-        typeof(EventSystem), typeof(AdNetwork), typeof(PhysicsWorld), typeof(NavigationModule),
+        typeof(InputDevices), typeof(EventSystem), typeof(AdNetwork), typeof(PhysicsWorld), typeof(NavigationModule),
         typeof(AnimationSystem), typeof(AudioMixer), typeof(RenderWorld), typeof(OwnModule),
     ];
 
@@ -36,6 +37,7 @@ public class ModuleOrderTests
             () => _ = PhysicsWorld.Instance,
             () => _ = AdNetwork.Current,
             () => _ = EventSystem.current,
+            () => _ = InputDevices.current,
         };
         if (reversed) joins.Reverse();
         foreach (Action join in joins) join();

@@ -1,5 +1,6 @@
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
+using Telecart.Engine.Input;
 using Telecart.Engine.Services.Ads;
 
 namespace Telecart.Engine.Tests.Services;
@@ -153,6 +154,46 @@ public class AdNetworkTests
         Assert.Equal(watchToEnd ? ["opened", "reward", "closed"] : ["opened", "closed"], events);
         if (watchToEnd) Assert.Equal(new AdReward("coins", 25), rewards[0]);
         Assert.False(host.Runtime.IsSuspended);
+    }
+
+    // The close button clicked, Esc and the pad's east button all close the ad one way: closed, no
+    // reward before the countdown's end, the game resumed, and the key never reaching the game.
+    [Theory]
+    [InlineData("click")]
+    [InlineData("Esc")]
+    [InlineData("pad east")]
+    public void EscAndThePadsEastButtonCloseTheAdAsAClickOnItsCloseButtonDoes(string how)
+    {
+        using var host = new TestHost();
+        AdNetwork net = Configured(host);
+        IRewardedAd ad = LoadRewarded(host, net);
+        var events = new List<string>();
+        ad.Closed += () => events.Add("closed");
+        ad.Clicked += () => events.Add("clicked");
+        ad.Show(_ => events.Add("reward"));
+        host.StepSeconds(0.5f);
+        AdOverlay overlay = net.Overlay!;
+
+        // Other keys and a click off the close button leave it up.
+        host.TapKey(Key.Enter);
+        overlay.Click(overlay.CloseButton.center - new Vector2(300f, 300f));
+        host.Step();
+        Assert.Same(overlay, net.Overlay);
+
+        switch (how)
+        {
+            case "click": overlay.Click(overlay.CloseButton.center); break;
+            case "Esc": InputDevices.PostKey(Key.Escape, true); break;
+            default: InputDevices.PostButton(GamepadButton.FaceEast, true); break;
+        }
+        host.Step();
+        Assert.Null(net.Overlay);
+        Assert.True(overlay.IsClosed);
+        Assert.False(host.Runtime.IsSuspended);
+        host.Step();
+        Assert.Equal(["clicked", "closed"], events);
+        Assert.False(InputDevices.GetKey(Key.Escape) || InputDevices.GetKeyDown(Key.Escape));
+        Assert.False(InputDevices.GetButtonDown(GamepadButton.FaceEast));
     }
 
     [Theory]

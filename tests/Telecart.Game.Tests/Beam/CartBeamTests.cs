@@ -100,6 +100,10 @@ public class CartBeamTests
         input.movementInput = new Vector2(0f, 1f);
         f.Host.Step();
         Assert.Equal(Vector2.zero, input.movementInput);
+        // Held away from the cart, the stick keeps leading him off.
+        input.movementInput = new Vector2(0.2f, -1f);
+        f.Host.Step();
+        Assert.Equal(new Vector2(0.2f, -1f), input.movementInput);
 
         // A pane between the player and the cart hides the cart from the test's ray.
         var pane = new GameObject("Pane") { layer = Layers.Of("Obstacles") };

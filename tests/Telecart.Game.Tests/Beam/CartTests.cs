@@ -50,14 +50,17 @@ public class CartTests
         Assert.True(Flat(at, f.CartRoot.position) < 0.05f);
     }
 
+    // The test slab lies from z = 2.45 to 3.95 (1.5 m square, middle at 3.2).
+    private const float RampNear = 2.45f, RampFar = 3.95f;
+
     [Theory]
-    [InlineData(true, 3.2f)]
-    [InlineData(false, 4f)]
-    public void ARampAheadLiftsTheCartOntoThePlayerUntilItIsFarEnough(bool tagged, float setDown)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARampAheadLiftsTheCartOntoThePlayerWhoCarriesItOverAndSetsItDownJustPast(bool tagged)
     {
         using var f = new BeamFixture();
         f.TakeCartAhead();
-        GameObject ramp = Ramp(new Vector3(0f, 0f, 3.2f), tagged);
+        Ramp(new Vector3(0f, 0f, 3.2f), tagged);
         f.Host.StepSeconds(0.1f);
 
         var driver = f.PlayerObject.GetComponent<ThirdPersonMobileDriver>()!;
@@ -72,17 +75,16 @@ public class CartTests
         f.Beam.DropCart();
         Assert.True(f.Gm.isDraggingCart);
 
-        // The player walks on; the cart is set down once it is past the distance, once.
+        // The player walks on over the ramp; the cart is set down, once, when it is clear of the far edge.
         float lastLifted = 0f;
         for (int i = 0; i < 200 && f.Follower.IsLifted; i++)
         {
-            lastLifted = Vector3.Distance(f.CartRoot.position, ramp.transform.position);
+            lastLifted = f.CartRoot.position.z - RampFar;
             f.Player.position += Vector3.forward * 0.05f;
             f.Host.Step();
         }
         Assert.False(f.Follower.IsLifted);
-        Assert.True(lastLifted is > 3f and <= 4f, $"last lifted distance {lastLifted}");
-        Assert.True(lastLifted <= setDown && lastLifted > setDown - 0.15f, $"set down at {lastLifted} for {setDown}");
+        Assert.True(lastLifted is > 0.6f and <= 0.7f, $"set down {lastLifted} m past the ramp");
         Assert.Equal(1, f.Host.Logs.Count("⬇️ Cart restored and grounded."));
         // The ride lasted many steps and is logged once.
         Assert.Equal(1, f.Host.Logs.Count("🟢 Test - Entered isLifted block"));
@@ -98,6 +100,28 @@ public class CartTests
         Assert.True(body.IsAlive());
         f.Beam.DropCart();
         Assert.False(f.Gm.isDraggingCart);
+    }
+
+    [Theory]
+    [InlineData(true, 3.2f)]
+    [InlineData(false, 4f)]
+    public void ALiftedCartThatNeverCameOverItsRampIsSetDownOnceThePlayerBacksFarEnoughAway(bool tagged, float setDown)
+    {
+        using var f = new BeamFixture();
+        f.TakeCartAhead();
+        Ramp(new Vector3(0f, 0f, 3.2f), tagged);
+        f.Host.StepSeconds(0.1f);
+        Assert.True(f.Follower.IsLifted);
+        float lastLifted = 0f;
+        for (int i = 0; i < 200 && f.Follower.IsLifted; i++)
+        {
+            lastLifted = RampNear - f.CartRoot.position.z;
+            f.Player.position += Vector3.back * 0.05f;
+            f.Host.Step();
+        }
+        Assert.False(f.Follower.IsLifted);
+        Assert.True(lastLifted <= setDown && lastLifted > setDown - 0.15f, $"set down {lastLifted} m from the ramp for {setDown}");
+        Assert.Equal(1, f.Host.Logs.Count("⬇️ Cart restored and grounded."));
     }
 
     [Fact]
@@ -117,15 +141,12 @@ public class CartTests
     }
 
     [Fact]
-    public void ASetDownCartDoesNotLiftAgainOnTheRampItJustLeft()
+    public void ASetDownCartStaysDownUntilThePlayerTakesItBackOverTheRamp()
     {
         using var f = new BeamFixture();
         f.TakeCartAhead();
-        // A long untagged ramp: still under the probe when the cart is set down 4 m from its middle.
-        GameObject ramp = Ramp(new Vector3(0f, 0f, 4.5f), false);
-        ramp.GetComponent<BoxCollider>()!.size = new Vector3(1.5f, 0.1f, 12f);
+        Ramp(new Vector3(0f, 0f, 3.2f), true);
         f.Host.StepSeconds(0.1f);
-        Assert.True(f.Follower.IsLifted);
         for (int i = 0; i < 200 && f.Follower.IsLifted; i++)
         {
             f.Player.position += Vector3.forward * 0.05f;
@@ -135,6 +156,21 @@ public class CartTests
         f.Host.StepSeconds(1f);
         Assert.Equal(1, f.Host.Logs.Count("⬇️ Cart restored and grounded."));
         Assert.False(f.Follower.IsLifted);
+
+        // He turns round and walks back: the cart rides over the ramp again and is set down short of it.
+        f.Player.rotation = Quaternion.Euler(0f, 180f, 0f);
+        bool liftedAgain = false;
+        for (int i = 0; i < 300 && !(liftedAgain && !f.Follower.IsLifted); i++)
+        {
+            f.Player.position += Vector3.back * 0.03f;
+            f.Host.Step();
+            liftedAgain |= f.Follower.IsLifted;
+        }
+        Assert.True(liftedAgain, $"the cart did not ride back over the ramp: {f.CartRoot.position}");
+        Assert.False(f.Follower.IsLifted);
+        Assert.True(f.CartRoot.position.z < RampNear - 0.6f, $"set down at {f.CartRoot.position}");
+        f.Host.StepSeconds(1f);
+        Assert.Equal(2, f.Host.Logs.Count("⬇️ Cart restored and grounded."));
     }
 
     [Fact]

@@ -48,7 +48,6 @@ public class LevelBotTests(ITestOutputHelper output)
     /// </summary>
     private static readonly Dictionary<string, string> NotYetWonHunted = new()
     {
-        ["Level3"] = "the clock runs out: the hunter walking the west wing sends it running each time it goes for the back office",
         ["Level4"] = "the clock runs out by the boiler room door",
         ["Level5"] = "killed, or the hunter of the back aisle is never shaken off",
         ["Level6"] = "cornered by the tool room's hunter",

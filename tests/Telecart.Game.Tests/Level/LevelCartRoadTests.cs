@@ -19,10 +19,10 @@ public class LevelCartRoadTests(ITestOutputHelper output)
         { "Level3", [3f, -8.3f, 3f, -6.8f, 3f, -1.3f, 7f, -0.5f], 0.6f },
         { "Level4", [9f, -6f, 9f, 3f, 9f, 8.5f, -1.5f, 8.5f], 0.6f },
         { "Level5", [-10.5f, -5f, -10f, 4f, -10f, 10.5f, -9f, 11.5f], 0.8f },
-        { "Level6", [8f, -3.5f, 8f, 6.5f], 0.8f },
+        { "Level6", [8f, -6f, 8f, -3.5f, 8f, 6.5f], 0.8f },
         { "Level7", [0f, -8f, 0f, -4.5f, 0f, 3f, 0f, 7.5f, 0f, 12.3f], 0.6f },
         { "Level8", [3f, -6f, 2.2f, -2f, 10.5f, -2f], 0.8f },
-        { "Level8", [-8f, -1.5f, -8f, 6.5f, -3.5f, 12f, -11f, 12f], 0.6f },
+        { "Level8", [-8f, -1.5f, -8f, 6.5f, -3.5f, 12f, -10.5f, 12f], 0.6f },
     };
 
     [Theory]

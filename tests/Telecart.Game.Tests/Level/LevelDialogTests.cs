@@ -9,7 +9,8 @@ namespace Telecart.Game.Tests.Level;
 /// <summary>An open dialog of the level covers every button of the HUD and the controls.</summary>
 public class LevelDialogTests
 {
-    private static GameObject DialogOf(GameManager gm, string name) => name switch
+    /// <summary>The level's dialog of that name.</summary>
+    internal static GameObject DialogOf(GameManager gm, string name) => name switch
     {
         "PausePanel" => gm.pausePanel!,
         "WinPanel" => gm.winPanel!,

@@ -79,6 +79,50 @@ public class CameraInTheRoomTests
         }
     }
 
+    // Orbit turned from straight behind (0) towards the wall (+), key held -> the camera's heading
+    // holds while he walks (S with the camera on the wall side walks him into the wall).
+    [Theory]
+    [InlineData(0f, "W", true)]
+    [InlineData(45f, "W", true)]
+    [InlineData(80f, "W", true)]
+    [InlineData(90f, "A", true)]
+    [InlineData(90f, "D", true)]
+    [InlineData(60f, "D", true)]
+    [InlineData(0f, "S", true)]
+    [InlineData(45f, "S", false)]
+    [InlineData(90f, "S", false)]
+    [InlineData(135f, "S", false)]
+    public void Walking_along_a_wall_the_camera_heading_holds_steady(float towardsWall, string key, bool walksFree)
+    {
+        using var host = new TestHost();
+        GameManager gm = LevelFixture.StartBuilt(host, "Level1");
+        foreach (GameObject monster in GameObject.FindGameObjectsWithTag("Monster")) monster.SetActive(false);
+        var rig = GameObject.FindWithTag("SimpleCameraRig")!.GetComponent<SimpleCameraFollow>()!;
+        // Along the east wall (its face at x = 9.9), facing north, the camera orbited towards the wall.
+        gm.player!.transform.SetPositionAndRotation(new Vector3(9.45f, 0.05f, -8f), Quaternion.identity);
+        float r = rig.offset.magnitude, pitch = MathF.Asin(rig.offset.y / r);
+        float yaw = (180f - towardsWall) * Mathf.Deg2Rad;
+        rig.offset = r * new Vector3(MathF.Cos(pitch) * MathF.Sin(yaw), MathF.Sin(pitch), MathF.Cos(pitch) * MathF.Cos(yaw));
+        host.Step(30);
+        Telecart.Engine.Rendering.Camera cam = Telecart.Engine.Rendering.Camera.main!;
+        float start = cam.transform.eulerAngles.y, last = start, worstStep = 0f, worstDrift = 0f;
+        Vector3 from = gm.player.transform.position;
+        var walk = Enum.Parse<Telecart.Engine.Input.Key>(key);
+        host.KeyDown(walk);
+        for (int i = 0; i < 90; i++)
+        {
+            host.Step();
+            float now = cam.transform.eulerAngles.y;
+            worstStep = MathF.Max(worstStep, MathF.Abs(Mathf.DeltaAngle(last, now)));
+            worstDrift = MathF.Max(worstDrift, MathF.Abs(Mathf.DeltaAngle(start, now)));
+            last = now;
+        }
+        host.KeyUp(walk);
+        Assert.True(worstStep < 1f && worstDrift < 2f, $"the camera heading jumped {worstStep:0.0} degrees in a frame and drifted {worstDrift:0.0}");
+        Vector3 moved = gm.player.transform.position - from;
+        if (walksFree) Assert.True(new Vector3(moved.x, 0f, moved.z).magnitude > 1f, $"{key} moved him only {moved}");
+    }
+
     [Fact]
     public void Healed_and_revived_with_his_back_to_a_wall_the_camera_stays_in_the_room()
     {

@@ -1,6 +1,7 @@
 using Telecart.Engine.Animation;
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
+using Telecart.Game.MobileController;
 
 namespace Telecart.Game.Tests.PlayerControl;
 
@@ -100,6 +101,37 @@ public class JumpAndStaggerTests
         host.StepSeconds(0.5f);
         Assert.False(arena.Player.GetComponent<Animator>()!.GetBool("isDead"));
         Assert.True(arena.Position.z > start.z + 0.3f);
+    }
+
+    /// <summary>A fall from 300 m in either view: it speeds up to the terminal speed, no further, and lands.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALongFallIsLimitedToTheTerminalSpeed(bool firstPerson)
+    {
+        using var host = new TestHost();
+        PlayerArena arena = PlayerArena.Build(host);
+        host.StepSeconds(0.2f);
+        float ground = arena.Position.y;
+        if (firstPerson)
+        {
+            arena.Input.SetSwitchView(true);
+            host.Step();
+            Assert.True(arena.Player.GetComponent<MobileFirstPersonDriver>()!.enabled);
+        }
+        arena.Player.transform.position = new Vector3(0f, 300f, 0f);
+
+        float fastest = 0f;
+        float last = arena.Position.y;
+        Assert.True(host.StepUntil(() =>
+        {
+            fastest = MathF.Max(fastest, (last - arena.Position.y) / host.FrameDelta);
+            last = arena.Position.y;
+            return arena.Position.y < ground + 0.05f;
+        }, 12f), "the player never landed");
+        Assert.InRange(fastest, JumpAndFall.TerminalVelocity - 1f, JumpAndFall.TerminalVelocity + 0.01f);
+        host.StepSeconds(0.5f);
+        AssertOnGround(ground, arena);
     }
 
     /// <summary>An arena whose player has jumped and risen the given height; also the ground height.</summary>

@@ -159,33 +159,43 @@ public class KeyboardPadControlsTests
         Assert.Equal(2, takeOffs);
     }
 
-    public static TheoryData<Key, string, string> ToggleKeys => new()
+    public static TheoryData<string, string, string> ToggleKeys => new()
     {
-        { Key.C, "CrouchButton", "StandUpButton" },
-        { Key.F, "TorchOnButton", "TorchOffButton" },
-        { Key.Escape, "PauseButton", "ResumeButton" },
-        { Key.P, "PauseButton", "ResumeButton" },
+        { "C", "CrouchButton", "StandUpButton" },
+        { "F", "TorchOnButton", "TorchOffButton" },
+        { "Escape", "PauseButton", "ResumeButton" },
+        { "P", "PauseButton", "ResumeButton" },
+        { "pad FaceEast", "CrouchButton", "StandUpButton" },
+        { "pad DpadDown", "TorchOnButton", "TorchOffButton" },
+        { "pad Start", "PauseButton", "ResumeButton" },
+        { "pad DpadUp", "ViewButton", "ViewButton" },
     };
 
-    // Each key presses the button shown for it, then the one shown in its place: the same key toggles back.
+    // Each key (or pad button) presses the button shown for it, then the one shown in its place: the same key toggles back.
     [Theory]
     [MemberData(nameof(ToggleKeys))]
-    public void AKeyPressesTheButtonShownForItAndThenTheOneInItsPlace(Key key, string first, string second)
+    public void AKeyPressesTheButtonShownForItAndThenTheOneInItsPlace(string key, string first, string second)
     {
         using var host = new TestHost();
         GameManager gm = StartHall(host);
         ThirdPersonMobileDriver driver = gm.player!.GetComponent<ThirdPersonMobileDriver>()!;
-        string State() => $"crouch={driver.IsCrouching} torch={Shown(gm.offButton)} paused={gm.State == LevelState.Paused}";
+        ViewModeManager view = gm.player.GetComponent<ViewModeManager>()!;
+        string State() => $"crouch={driver.IsCrouching} torch={Shown(gm.offButton)} paused={gm.State == LevelState.Paused} fp={view.IsFirstPerson}";
         string before = State();
 
         var clicks = new List<string>();
         foreach (Button b in EngineObject.FindObjectsOfType<Button>(true))
             if (b.name == first || b.name == second) b.onClick.AddListener(() => clicks.Add(b.name));
 
-        Tap(host, key);
+        void Press()
+        {
+            if (key.StartsWith("pad ", StringComparison.Ordinal)) TapPad(host, Enum.Parse<GamepadButton>(key[4..]));
+            else Tap(host, Enum.Parse<Key>(key));
+        }
+        Press();
         Assert.Equal([first], clicks);
         Assert.NotEqual(before, State());
-        Tap(host, key);
+        Press();
         Assert.Equal([first, second], clicks);
         Assert.Equal(before, State());
         Assert.Equal(0, EventSystem.current.pressedPointerCount);
@@ -297,6 +307,105 @@ public class KeyboardPadControlsTests
         Assert.False(gm.isGamePaused);
     }
 
+    public static TheoryData<string, Key, string> DialogKeys => new()
+    {
+        { "PausePanel", Key.Escape, "ResumeButton" },
+        { "WinPanel", Key.Enter, "NextButton" },
+        { "LosePanel", Key.Enter, "RetryButton" },
+        { "RevivePanel", Key.Enter, "ReviveButton" },
+        { "RevivePanel", Key.Escape, "GiveUpButton" },
+        { "TimeExtensionPanel", Key.Enter, "AcceptButton" },
+        { "TimeExtensionPanel", Key.Escape, "DeclineButton" },
+        { "TimerBoostPanel", Key.Enter, "WatchButton" },
+        { "TimerBoostPanel", Key.Escape, "NoButton" },
+        { "RecoveryPanel", Key.Enter, "WatchButton" },
+        { "RecoveryPanel", Key.Escape, "NoButton" },
+    };
+
+    // Enter presses a dialog's main button and Esc its dismiss button, and nothing else of the level.
+    [Theory]
+    [MemberData(nameof(DialogKeys))]
+    public void EnterAndEscPressTheMainAndTheDismissButtonOfEachDialog(string dialogName, Key key, string expected)
+    {
+        using var host = new TestHost();
+        GameManager gm = StartHall(host);
+        GameObject dialog = LevelDialogTests.DialogOf(gm, dialogName);
+        var clicks = new List<string>();
+        foreach (Button b in EngineObject.FindObjectsOfType<Button>(true))
+        {
+            string where = b.transform.IsChildOf(dialog.transform) ? "" : "outside:";
+            b.onClick.AddListener(() => clicks.Add(where + b.name));
+        }
+        dialog.SetActive(true);
+        host.Step();
+        Tap(host, key);
+        Assert.Equal([expected], clicks);
+    }
+
+    [Fact]
+    public void EscClosesTheFullScreenAdAsItsXDoesAndTheLevelGoesOnUnpaused()
+    {
+        using var host = new TestHost();
+        GameManager gm = StartHall(host);
+        LevelFixture.SettleAds(host);
+        Ui_Controller hub = EngineObject.FindObjectOfType<Ui_Controller>()!;
+        gm.TryShowTimerBoostButton();
+        host.Step();
+        LevelFixture.Press(host, hub.timerBoostButton!.GetComponent<Button>()!);
+        Assert.True(hub.timerBoostPanel!.activeSelf);
+        float clock = gm.CurrentTime;
+        Tap(host, Key.Enter);
+        Assert.NotNull(host.AdOverlay);
+
+        host.StepSeconds(0.5f);
+        host.TapKey(Key.Escape);
+        Assert.Null(host.AdOverlay);
+        host.Step(3);
+        // Closed early: no boost, and the Esc meant for the ad neither pauses the level nor reaches it later.
+        Assert.False(gm.isGamePaused);
+        Assert.False(Shown(gm.pausePanel));
+        Assert.InRange(gm.CurrentTime, clock - 1f, clock + 1f);
+    }
+
+    // Esc over the rewarded ad of the revive offer closes the ad, never the Give Up behind it: after
+    // the countdown the reward pays and the player is back; before it, the offer is still open.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EscOverTheReviveAdClosesTheAdAndNotTheGiveUpBehindIt(bool afterTheCountdown)
+    {
+        using var host = new TestHost();
+        GameManager gm = LevelFixture.Start(host, interstitial: Telecart.Engine.Services.Ads.AdOutcome.LoadFails, edit: d => d.Time = 60f);
+        LevelFixture.UntilRunning(host, gm);
+        LevelFixture.SettleAds(host);
+        LevelFixture.Player(gm).TakeDamage(90);
+        host.StepSeconds(2.1f);
+        Assert.Equal(LevelState.ReviveOffer, gm.State);
+        var givenUp = new List<string>();
+        UiBuilder.BoxOf(gm.revivePanel!).Find("GiveUpButton")!.GetComponent<Button>()!.onClick.AddListener(() => givenUp.Add("GiveUp"));
+
+        Tap(host, Key.Enter);
+        Engine.Services.Ads.AdOverlay overlay = host.AdOverlay!;
+        Assert.NotNull(overlay);
+        if (afterTheCountdown) Assert.True(host.StepUntil(() => overlay.CountdownEnded, 10f));
+        else host.StepSeconds(0.5f);
+        host.TapKey(Key.Escape);
+        Assert.Null(host.AdOverlay);
+        host.Step(3);
+        Assert.Empty(givenUp);
+        Assert.False(gm.isGamePaused && Shown(gm.pausePanel));
+        if (afterTheCountdown)
+        {
+            Assert.Equal(LevelState.Running, gm.State);
+            Assert.Equal(30, LevelFixture.Player(gm).currentHealth);
+        }
+        else
+        {
+            Assert.Equal(LevelState.ReviveOffer, gm.State);
+            Assert.True(Shown(gm.revivePanel));
+        }
+    }
+
     [Fact]
     public void HiddenTouchControlsTakeNoTouchButStillTakeTheirKeysAndTheChoiceIsKept()
     {
@@ -369,6 +478,126 @@ public class KeyboardPadControlsTests
         host.KeyUp(Key.W, Key.LeftShift);
         Assert.Equal(90, gm.playerHealth!.currentHealth);
         Assert.True(gm.player!.transform.position.z > -5f);
+    }
+
+    [Fact]
+    public void TheLeftStickWalksTheShoulderRunsAndTheSouthButtonJumpsOnce()
+    {
+        using var host = new TestHost();
+        GameManager gm = StartHall(host);
+        Transform body = gm.player!.transform;
+        ThirdPersonMobileDriver driver = gm.player.GetComponent<ThirdPersonMobileDriver>()!;
+        MobileInputHandler input = gm.player.GetComponent<MobileInputHandler>()!;
+
+        // Full tilt ahead walks at the walk speed towards the camera's forward (+z here).
+        host.PadAxis(GamepadAxis.LeftY, 1f);
+        host.StepSeconds(1f);
+        Assert.Equal(0f, input.movementInput.x, 2);
+        Assert.Equal(1f, input.movementInput.y, 2);
+        Vector3 from = body.position;
+        Assert.Equal(2f, FlatSpeedOver(host, body, 1f), 1);
+        Assert.True(body.position.z - from.z > 1.8f);
+
+        // A half tilt to the right is a half deflection of the stick.
+        host.PadAxis(GamepadAxis.LeftY, 0f);
+        host.PadAxis(GamepadAxis.LeftX, 0.5f);
+        host.Step(2);
+        Assert.Equal(0.5f, input.movementInput.x, 1);
+        Assert.Equal(0f, input.movementInput.y, 2);
+
+        // Ahead with a shoulder held runs; let go, it walks.
+        host.PadAxis(GamepadAxis.LeftX, 0f);
+        host.PadAxis(GamepadAxis.LeftY, 1f);
+        host.PadButton(GamepadButton.RightShoulder, true);
+        host.StepSeconds(0.5f);
+        Assert.True(driver.IsSprinting);
+        Assert.Equal(5f, FlatSpeedOver(host, body, 1f), 1);
+        host.PadButton(GamepadButton.RightShoulder, false);
+        host.Step(2);
+        Assert.False(driver.IsSprinting);
+
+        // Centred, the stick lets go; the south button jumps once per press.
+        host.PadAxis(GamepadAxis.LeftY, 0f);
+        host.StepSeconds(1f);
+        Assert.Equal(Vector2.zero, input.movementInput);
+        Assert.Equal(0, EventSystem.current.pressedPointerCount);
+        host.PadButton(GamepadButton.FaceSouth, true);
+        Assert.True(host.StepUntil(() => !driver.OnGround, 1f), "the south button did not jump");
+        Assert.True(host.StepUntil(() => driver.OnGround, 2f));
+        host.StepSeconds(1f);
+        Assert.True(driver.OnGround);
+        host.PadButton(GamepadButton.FaceSouth, false);
+    }
+
+    [Fact]
+    public void TheRightStickOrbitsTheCameraAndInFirstPersonLooks()
+    {
+        using var host = new TestHost();
+        GameManager gm = StartHall(host);
+        Transform body = gm.player!.transform;
+        host.StepSeconds(1f);
+        float yaw = Camera.main!.transform.eulerAngles.y;
+
+        // Right, as a mouse drag to the right: the camera swings round clockwise seen from above.
+        host.PadAxis(GamepadAxis.RightX, 1f);
+        host.StepSeconds(0.5f);
+        host.PadAxis(GamepadAxis.RightX, 0f);
+        host.StepSeconds(1f);
+        Assert.InRange(Mathf.DeltaAngle(yaw, Camera.main.transform.eulerAngles.y), 20f, 180f);
+        Assert.Equal(0, EventSystem.current.pressedPointerCount);
+        // Up looks up, as a swipe upwards does: the camera swings down behind the player.
+        float orbitLook = Camera.main.transform.forward.y;
+        host.PadAxis(GamepadAxis.RightY, 1f);
+        host.StepSeconds(0.3f);
+        host.PadAxis(GamepadAxis.RightY, 0f);
+        host.StepSeconds(1f);
+        Assert.True(Camera.main.transform.forward.y > orbitLook + 0.05f, "pushing the right stick up did not look up");
+
+        // In first person the same stick turns the body, and up looks up.
+        TapPad(host, GamepadButton.DpadUp);
+        MobileFirstPersonDriver fps = gm.player.GetComponent<MobileFirstPersonDriver>()!;
+        Assert.True(fps.enabled);
+        Transform eyes = GameObject.Find("TouchControls/TouchZone")!.GetComponent<FPSCameraSwipeZone>()!.cameraTarget!;
+        float bodyYaw = body.eulerAngles.y, lookY = eyes.forward.y;
+        host.PadAxis(GamepadAxis.RightX, 1f);
+        host.StepSeconds(0.5f);
+        host.PadAxis(GamepadAxis.RightX, 0f);
+        host.PadAxis(GamepadAxis.RightY, 1f);
+        host.StepSeconds(0.3f);
+        host.PadAxis(GamepadAxis.RightY, 0f);
+        host.Step(2);
+        Assert.InRange(Mathf.DeltaAngle(bodyYaw, body.eulerAngles.y), 10f, 180f);
+        Assert.True(eyes.forward.y > lookY + 0.1f, "pushing the right stick up did not look up");
+    }
+
+    [Fact]
+    public void TheWestButtonPullsTheItemFacedAndTheNorthButtonTakesAndDropsTheCart()
+    {
+        using var f = new BeamFixture();
+        f.PlacePlayer(0f, 0f, 0f);
+        GameObject item = BeamFixture.Item("Box", f.Ahead(1.6f, 0f, 0.6f));
+        f.Host.Step();
+        TapPad(f.Host, GamepadButton.FaceWest);
+        Assert.True(f.Host.StepUntil(() => item.transform.parent == f.Hand, 3f), "the item never reached the hand");
+        Assert.True(f.Shown(f.Gm.throwButton));
+
+        f.PlaceCart(0f, 1.9f);
+        f.Host.Step(2);
+        TapPad(f.Host, GamepadButton.FaceNorth);
+        Assert.True(f.Gm.isDraggingCart);
+        // THROW is the west button now: the held item goes into the cart.
+        TapPad(f.Host, GamepadButton.FaceWest);
+        Assert.True(f.Host.StepUntil(() => f.Counter.GetCurrentCount() == 1, 3f), "the item never reached the cart");
+        TapPad(f.Host, GamepadButton.FaceNorth);
+        Assert.False(f.Gm.isDraggingCart);
+    }
+
+    /// <summary>A pad button pressed for one frame and let go, and the frames its stand-in finger takes.</summary>
+    private static void TapPad(TestHost host, GamepadButton button)
+    {
+        host.PadButton(button, true);
+        host.PadButton(button, false);
+        host.Step(2);
     }
 
     /// <summary>A key tapped between two frames, and the frames its stand-in finger takes to press and let go.</summary>

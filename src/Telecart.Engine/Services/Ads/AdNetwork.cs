@@ -1,4 +1,5 @@
 using Telecart.Engine.Core;
+using Telecart.Engine.Input;
 
 namespace Telecart.Engine.Services.Ads;
 
@@ -177,7 +178,7 @@ public sealed class AdNetwork : EngineModule, IAdNetwork
         Tick(realDelta);
         AdOverlay? overlay = Overlay;
         if (overlay is null) return;
-        if (overlay.Ad.Outcome == AdOutcome.ClosedEarly)
+        if (overlay.Ad.Outcome == AdOutcome.ClosedEarly || DismissPressed())
         {
             overlay.PressClose();
             return;
@@ -188,6 +189,11 @@ public sealed class AdNetwork : EngineModule, IAdNetwork
         var reward = new AdReward(Settings.RewardType, Settings.RewardAmount);
         Post(() => pay(reward));
     }
+
+    /// <summary>Esc, or the pad's east button, presses the overlay's close button as a click on it does.</summary>
+    private bool DismissPressed() =>
+        runtime.GetModule<InputDevices>() is not null
+        && (InputDevices.GetKeyDown(Key.Escape) || InputDevices.GetButtonDown(GamepadButton.FaceEast));
 
     /// <summary>An ad still up when the run ends releases its hold on the game.</summary>
     protected internal override void Shutdown()

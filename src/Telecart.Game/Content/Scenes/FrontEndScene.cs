@@ -1,11 +1,13 @@
 using Telecart.Engine.Audio;
+using Telecart.Engine.Input;
 using Telecart.Engine.Rendering;
 using Telecart.Engine.UI;
+using Telecart.Game.MobileController;
 using static Telecart.Game.Content.UiBuilder;
 
 namespace Telecart.Game.Content.Scenes;
 
-/// <summary>What the menu, level selector and shop scenes share: camera, backdrop, music, title and the look of their buttons.</summary>
+/// <summary>What the menu, level selector and shop scenes share: camera, backdrop, music, title, the look of their buttons and their dialog keys.</summary>
 public static class FrontEndScene
 {
     public static readonly Color PlayColor = new(0.22f, 0.72f, 0.34f);
@@ -32,6 +34,20 @@ public static class FrontEndScene
         backdrop.sprite = MenuSprites.Backdrop;
         backdrop.raycastTarget = false;
         return canvas;
+    }
+
+    /// <summary>
+    /// Enter (or the pad's south button) presses the first shown main button, Esc (east) the first
+    /// shown dismiss button, as a finger would: one that is hidden or under a dialog takes nothing.
+    /// </summary>
+    public static void AddDialogKeys(GameObject?[] main, GameObject?[] dismiss)
+    {
+        var keys = new GameObject("KeyboardPadControls").AddComponent<KeyboardPadControls>();
+        keys.bindings =
+        [
+            new("Enter", [Key.Enter], [GamepadButton.FaceSouth], main),
+            new("Esc", [Key.Escape], [GamepadButton.FaceEast], dismiss),
+        ];
     }
 
     /// <summary>The persistent music player with the looping background track; a later scene's copy removes itself.</summary>

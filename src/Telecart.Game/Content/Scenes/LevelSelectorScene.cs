@@ -27,7 +27,8 @@ public static class LevelSelectorScene
         var managerObject = new GameObject("LevelSelectorManager");
         LevelSelectorManager selector = managerObject.AddComponent<LevelSelectorManager>();
         selector.totalLevels = GameContent.LevelCount;
-        RoundButton("BackButton", root, TopLeft, new Vector2(150f, -90f), new Vector2(220f, 100f), "Back", selector, nameof(LevelSelectorManager.OnBackToMainMenu), QuietColor);
+        Button back = RoundButton("BackButton", root, TopLeft, new Vector2(150f, -90f), new Vector2(220f, 100f), "Back", selector, nameof(LevelSelectorManager.OnBackToMainMenu), QuietColor);
+        AddDialogKeys([], [back.gameObject]);
 
         // The grid sits a little above the middle: the banner takes the bottom of the screen.
         RectTransform grid = Element("LevelGrid", root, Center, new Vector2(0f, -10f), new Vector2(Columns * Spacing.x, 5 * Spacing.y));

@@ -51,7 +51,8 @@ public static class MainMenuScene
         RoundButton("QuitButton", root, BottomRight, new Vector2(-215f, 80f), SmallButton, "Quit", menu, nameof(MainMenuManager.QuitGame), new Color(0.62f, 0.22f, 0.26f));
 
         menu.SettingsPanelObject = AddSettings(root);
-        AddOfflineGate(root, [shop, rate, privacy]);
+        Button tryAgain = AddOfflineGate(root, [shop, rate, privacy]);
+        AddDialogKeys([tryAgain.gameObject], [BoxOf(menu.SettingsPanelObject).Find("CloseButton")?.gameObject]);
         menu.Loader = LevelScene.AddLoadingManager();
     }
 
@@ -76,7 +77,7 @@ public static class MainMenuScene
     }
 
     // A notice across the top that leaves the rest of the menu usable: only what needs the network is gated.
-    private static void AddOfflineGate(Transform root, Button[] gated)
+    private static Button AddOfflineGate(Transform root, Button[] gated)
     {
         Image notice = Panel("NoInternetPanel", root, TopCenter, new Vector2(0f, -60f), new Vector2(1240f, 100f), new Color(0.55f, 0.12f, 0.16f, 0.95f));
         notice.sprite = MenuSprites.RoundedFor(notice.rectTransform!.sizeDelta);
@@ -88,5 +89,6 @@ public static class MainMenuScene
         gate.noInternetPanel = notice.gameObject;
         gate.buttonsToDisableWhenOffline = gated;
         gate.tryAgainButton = tryAgain;
+        return tryAgain;
     }
 }

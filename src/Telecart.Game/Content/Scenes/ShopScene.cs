@@ -26,6 +26,7 @@ public static class ShopScene
         note.color = new Color(0.85f, 0.87f, 0.97f);
 
         shopSystem shop = new GameObject("shopSystem").AddComponent<shopSystem>();
-        RoundButton("BackButton", root, Center, new Vector2(0f, -300f), new Vector2(420f, 120f), "Back", shop, nameof(shopSystem.BackToMainMenu), QuietColor);
+        Button back = RoundButton("BackButton", root, Center, new Vector2(0f, -300f), new Vector2(420f, 120f), "Back", shop, nameof(shopSystem.BackToMainMenu), QuietColor);
+        AddDialogKeys([], [back.gameObject]);
     }
 }

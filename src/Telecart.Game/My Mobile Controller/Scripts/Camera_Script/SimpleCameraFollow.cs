@@ -65,7 +65,28 @@ public class SimpleCameraFollow : Behaviour
         // A NaN from a bad offset or target would blank the whole view: the rig keeps its place.
         if (!float.IsFinite(next.x) || !float.IsFinite(next.y) || !float.IsFinite(next.z)) return;
         transform.position = next;
-        if (lookAtTarget) transform.LookAt(p + lookOffset + LookAhead(p, next));
+        if (lookAtTarget) Look(p, next);
+    }
+
+    /// <summary>
+    /// Turns the rig to the target along the orbit's heading: it pitches to look at him, but its
+    /// heading is the orbit's alone, so the heading the walk goes by changes only when the player
+    /// turns the view, never when a wall pushes the rig about or the rig lags behind a step aside.
+    /// </summary>
+    private void Look(Vector3 p, Vector3 at)
+    {
+        Vector3 look = p + lookOffset + LookAhead(p, at);
+        Vector3 to = look - at;
+        var orbit = new Vector3(-offset.x, 0f, -offset.z);
+        if (orbit.sqrMagnitude < 1e-6f)
+        {
+            transform.LookAt(look);
+            return;
+        }
+        orbit.Normalize();
+        // Never steeper than about 80 degrees: a heading read from the view stays defined.
+        float ahead = MathF.Max(MathF.Max(Vector3.Dot(new Vector3(to.x, 0f, to.z), orbit), MathF.Abs(to.y) * 0.18f), 0.05f);
+        transform.rotation = Quaternion.LookRotation(orbit * ahead + Vector3.up * to.y, Vector3.up);
     }
 
     /// <summary>

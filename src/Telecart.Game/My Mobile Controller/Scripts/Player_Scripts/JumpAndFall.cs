@@ -9,7 +9,7 @@ public struct JumpAndFall
     /// <summary>What a frame's step did, for the driver's animator and sounds.</summary>
     public enum Outcome { OnGround, Jumped, InAir, FreeFall }
 
-    /// <summary>The fastest the body rises or falls, m/s.</summary>
+    /// <summary>The fastest the body falls, m/s.</summary>
     public const float TerminalVelocity = 53f;
 
     /// <summary>Vertical speed, up positive, m/s.</summary>
@@ -49,7 +49,8 @@ public struct JumpAndFall
             if (fallTimer > 0f) fallTimer -= dt;
             input.jumpPressed = false;
         }
-        if (Speed < TerminalVelocity) Speed += gravity * dt;
+        // Gravity is negative, so the limit is on the way down: a fall speeds up to the terminal speed and no further.
+        Speed = MathF.Max(Speed + gravity * dt, -TerminalVelocity);
         return outcome;
     }
 }

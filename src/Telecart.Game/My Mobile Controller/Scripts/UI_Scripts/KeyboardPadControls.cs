@@ -158,8 +158,8 @@ public class KeyboardPadControls : Behaviour
             EventSystem.Post(PointerInput.DownOn(OrbitPointer, orbitPoint, orbitZone));
             orbitHeld = true;
         }
-        // Pushing the stick up looks up, as a swipe downwards does.
-        orbitPoint += new Vector2(tilt.x, -tilt.y) * padOrbitSpeed * Time.unscaledDeltaTime;
+        // Pushing the stick up looks up, as a swipe upwards does (in both views).
+        orbitPoint += tilt * padOrbitSpeed * Time.unscaledDeltaTime;
         EventSystem.Post(PointerInput.Move(OrbitPointer, orbitPoint));
     }
 
