@@ -11,8 +11,10 @@ namespace Telecart.Bench;
 /// <summary>
 /// A level in the game's own window with every desktop pass, its monsters hunting as in the
 /// levels benchmark, 1,000 frames after a warm-up, uncapped: time and managed bytes a frame in
-/// the engine's frame and in each pass; then the same with the scene drawn by Raylib's own unlit
-/// shader (rounds of each by turns in the one window), which weighs what our lighting costs. Targets: 0 bytes in the engine, a few hundred at
+/// the engine's frame and in each pass; then the same without the sun's shadow map, and with the
+/// scene drawn by Raylib's own unlit shader (rounds of each by turns in the one window), which
+/// weigh what the shadows and our lighting cost. Level8 (dark: lamps and the torch, no sun) and
+/// Level1 (lit by the sun, which casts shadows). Targets: 0 bytes in the engine, a few hundred at
 /// most in the passes, the lit scene within 1.5x of the unlit one. Needs a display: run under
 /// xvfb-run -a -s "-screen 0 1280x720x24".
 /// </summary>
@@ -22,7 +24,7 @@ public sealed class WindowBench : IBenchmark
     private const int MeasuredFrames = 1000;
 
     public string Name => "window";
-    public string Description => $"Level8 in the game's window, monsters hunting: {MeasuredFrames} frames, ms and bytes a frame by pass";
+    public string Description => $"Level8 and Level1 in the game's window, monsters hunting: {MeasuredFrames} frames, ms and bytes a frame by pass";
 
     public void Run()
     {
@@ -33,6 +35,7 @@ public sealed class WindowBench : IBenchmark
             return;
         }
         Measure("Level8");
+        Measure("Level1");
     }
 
     private static void Measure(string scene)
@@ -49,16 +52,19 @@ public sealed class WindowBench : IBenchmark
         Telecart.Desktop.Program.AddPasses(app);
         int passes = app.Passes.Count;
         var lit = new FrameMeter(passes + 1, MeasuredFrames);
+        var unshadowed = new FrameMeter(passes + 1, MeasuredFrames);
         var plain = new FrameMeter(passes + 1, MeasuredFrames);
-        app.AddPass(new Driver(lit, plain));
+        app.AddPass(new Driver([lit, unshadowed, plain]));
         app.Run();
         try { Directory.Delete(dir, true); } catch (IOException) { }
 
         int scenePass = 1;
         while (scenePass <= passes && app.Passes[scenePass - 1] is not ScenePass) scenePass++;
         Print($"{scene}: {lit.Frames} frames", app, passes, lit);
+        Print($"{scene}, without the shadow map: {unshadowed.Frames} frames", app, passes, unshadowed);
         Print($"{scene}, scene drawn by Raylib's unlit shader (same draw list): {plain.Frames} frames", app, passes, plain);
         Console.WriteLine($"scene pass, lit / unlit: {lit.MsPerFrame(scenePass) / plain.MsPerFrame(scenePass):0.00}x");
+        Console.WriteLine($"scene pass, with / without shadows: {lit.MsPerFrame(scenePass) / unshadowed.MsPerFrame(scenePass):0.00}x");
     }
 
     private static void Print(string title, DesktopApp app, int passes, FrameMeter meter)
@@ -80,9 +86,9 @@ public sealed class WindowBench : IBenchmark
 
     /// <summary>
     /// Uncaps the frame rate, unleashes the monsters once the clock runs, then records rounds of
-    /// frames lit and unlit by turns (so a busy machine slows both alike) and quits.
+    /// frames lit, lit without shadows and unlit by turns (so a busy machine slows all alike) and quits.
     /// </summary>
-    private sealed class Driver(FrameMeter lit, FrameMeter plain) : DesktopPass
+    private sealed class Driver(FrameMeter[] meters) : DesktopPass
     {
         private const int RoundFrames = 50;
         private DesktopApp app = null!;
@@ -106,12 +112,17 @@ public sealed class WindowBench : IBenchmark
         public override void Draw()
         {
             if (runningFrames < 0 || ++runningFrames < WarmupFrames) return;
-            bool plainRound = (runningFrames - WarmupFrames) / RoundFrames % 2 == 1;
-            FrameMeter next = plainRound ? plain : lit;
+            int round = (runningFrames - WarmupFrames) / RoundFrames % meters.Length;
+            FrameMeter next = meters[round];
             next.Recording = true;
             app.Meter = next;
-            if (app.GetPass<ScenePass>()?.Renderer is { } renderer) renderer.PlainShader = plainRound;
-            if (lit.Frames >= MeasuredFrames && plain.Frames >= MeasuredFrames) app.Runtime!.RequestQuit();
+            if (app.GetPass<ScenePass>()?.Renderer is { } renderer)
+            {
+                renderer.Shadows = round == 0;
+                renderer.PlainShader = round == 2;
+            }
+            foreach (FrameMeter m in meters) if (m.Frames < MeasuredFrames) return;
+            app.Runtime!.RequestQuit();
         }
     }
 }

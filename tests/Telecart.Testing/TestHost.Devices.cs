@@ -35,4 +35,7 @@ public sealed partial class TestHost
 
     /// <summary>Sets a gamepad stick axis (kept until set again).</summary>
     public void PadAxis(GamepadAxis axis, float value) => InputDevices.SetAxis(axis, value);
+
+    /// <summary>Turns the mouse wheel by some notches (positive away from the player) before the next step.</summary>
+    public void Scroll(float notches) => InputDevices.PostScroll(notches);
 }

@@ -21,6 +21,11 @@ public sealed class ProbePass(string path) : DesktopPass
             Vector3 p = cam.WorldToScreenPoint(point);
             text.Append(CultureInfo.InvariantCulture, $"{name} {p.x:F1} {p.y:F1}\n");
         }
+        foreach ((string name, Vector3 point) in ShadowShowcase.Probes)
+        {
+            Vector3 p = cam.WorldToScreenPoint(point);
+            text.Append(CultureInfo.InvariantCulture, $"{name} {p.x:F1} {p.y:F1}\n");
+        }
         foreach ((string name, Vector3 point) in BeamFocusShowcase.Probes)
         {
             Vector3 p = cam.WorldToScreenPoint(point);

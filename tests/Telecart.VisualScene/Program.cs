@@ -5,7 +5,8 @@ namespace Telecart.VisualScene;
 /// <summary>
 /// The desktop program on one scene made to be looked at: a dark room lit by a spot light, a
 /// textured scrolling line, a monitor showing a second camera's render texture; and, with
-/// --scene RigShowcase, the animated character and furniture rigs side by side. With
+/// --scene RigShowcase, the animated character and furniture rigs side by side; with --scene
+/// Shadows, crates under a sun that casts shadows. With
 /// --screenshot it also writes FILE.probes: named screen points for the pixel checks.
 /// </summary>
 public static class Program
@@ -18,6 +19,7 @@ public static class Program
             new SceneDefinition(BeamFocusShowcase.OutOfReach, BeamFocusShowcase.BuildOutOfReach),
             new SceneDefinition(CameraCases.DoorBehind, CameraCases.BuildDoorBehind),
             new SceneDefinition(CameraCases.TorchWall, CameraCases.BuildTorchWall),
+            new SceneDefinition(ShadowShowcase.Name, ShadowShowcase.Build),
         ], app =>
         {
             string? shot = app.Options.ScreenshotPath;

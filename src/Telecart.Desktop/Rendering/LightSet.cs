@@ -62,6 +62,13 @@ public sealed class LightSet
         FogColor = new NVector3(settings.fogColor.r, settings.fogColor.g, settings.fogColor.b);
     }
 
+    /// <summary>Where a light stands in the set, or -1 when it is not in it.</summary>
+    public int IndexOf(Light light)
+    {
+        for (int i = 0; i < Count; i++) if (ReferenceEquals(picked[i], light)) return i;
+        return -1;
+    }
+
     /// <summary>
     /// The lights that can reach a world box: every directional light, and point and spot lights
     /// whose range touches the box's bounding sphere (a spot also only when the sphere meets its cone).

@@ -25,6 +25,43 @@ public sealed class LitShader : IDisposable
         uniform vec4 lightPosKind[MAX_LIGHTS];
         uniform vec4 lightDirRange[MAX_LIGHTS];
         uniform vec4 lightColorCone[MAX_LIGHTS];
+        // The light whose shadow map is bound (-1: none for this draw), world to map, and the
+        // map's texel (x), a texel's width in metres (y), its depth in metres (z) and the distance
+        // from the eye at which shadows have faded out (w).
+        uniform int shadowLight;
+        uniform mat4 shadowMatrix;
+        uniform vec4 shadowInfo;
+        uniform sampler2D texture1;
+        // How much of the shadowing light reaches p (0 in full shadow): nine texels around the
+        // point, each compared with the point's depth, weighed so the edge fades over two texels.
+        float ShadowAt(vec3 p, vec3 n, vec3 l)
+        {
+            float cosT = clamp(dot(n, l), 0.0, 1.0);
+            float sinT = sqrt(1.0 - cosT * cosT);
+            // Off the surface by two texels where the light grazes it, and back towards the light by a
+            // depth that grows with the slope, so no tap of the filter finds the surface under itself
+            // (acne); both stay at a few centimetres where the light falls steeply, so shadows keep
+            // to the feet of what casts them.
+            vec4 m = shadowMatrix * vec4(p + n * (2.0 * shadowInfo.y * sinT), 1.0);
+            vec3 s = m.xyz * 0.5 + 0.5;
+            float away = smoothstep(0.8, 1.0, length(viewPos - p) / shadowInfo.w);
+            if (away >= 1.0 || s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+            float tanT = min(sinT / max(cosT, 0.1), 6.0);
+            float ref = s.z - shadowInfo.y * (0.5 + tanT) / shadowInfo.z;
+            vec2 t = s.xy / shadowInfo.x - 0.5;
+            vec2 f = fract(t);
+            vec2 base = (floor(t) + 0.5) * shadowInfo.x;
+            vec3 wx = vec3(1.0 - f.x, 1.0, f.x);
+            vec3 wy = vec3(1.0 - f.y, 1.0, f.y);
+            float lit = 0.0;
+            for (int y = 0; y < 3; y++)
+                for (int x = 0; x < 3; x++)
+                {
+                    float d = textureLod(texture1, base + vec2(float(x - 1), float(y - 1)) * shadowInfo.x, 0.0).r;
+                    lit += step(ref, d) * wx[x] * wy[y];
+                }
+            return mix(lit * 0.25, 1.0, away);
+        }
         // Ambient and the draw's lights on a point with normal n, after the soft knee; highlights go to shine.
         vec3 LightAt(vec3 p, vec3 n, out vec3 shine)
         {
@@ -40,6 +77,7 @@ public sealed class LitShader : IDisposable
                 if (kind < 0.5)
                 {
                     l = -lightDirRange[i].xyz;
+                    if (i == shadowLight) reach = ShadowAt(p, n, l);
                 }
                 else
                 {
@@ -164,6 +202,8 @@ public sealed class LitShader : IDisposable
 
     private readonly int baseColorLoc, emissionLoc, unlitLoc, placementLoc, ambientLoc, viewPosLoc;
     private readonly int lightCountLoc, lightIndexLoc, lightPosLoc, lightDirLoc, lightColorLoc, fogLoc, fogColorLoc, flatLightLoc;
+    private readonly int shadowLightLoc, shadowMatrixLoc, shadowInfoLoc;
+    private int shadowLight = int.MinValue;
 
     /// <summary>Compiles the shader (needs an open window); perVertex makes the one that lights at the vertices.</summary>
     public LitShader(bool perVertex = false)
@@ -184,6 +224,9 @@ public sealed class LitShader : IDisposable
         fogLoc = Raylib.GetShaderLocation(Shader, "fog");
         fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
         flatLightLoc = Raylib.GetShaderLocation(Shader, "flatLight");
+        shadowLightLoc = Raylib.GetShaderLocation(Shader, "shadowLight");
+        shadowMatrixLoc = Raylib.GetShaderLocation(Shader, "shadowMatrix");
+        shadowInfoLoc = Raylib.GetShaderLocation(Shader, "shadowInfo");
     }
 
     /// <summary>The compiled shader.</summary>
@@ -216,6 +259,21 @@ public sealed class LitShader : IDisposable
         }
         Raylib.SetShaderValue(Shader, fogLoc, lights.Fog, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, fogColorLoc, lights.FogColor, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The view's shadow map: world to map and the map's sizes (see <see cref="ShadowMap"/>).</summary>
+    public void SetShadowMap(Matrix4x4 worldToMap, Vector4 info)
+    {
+        Raylib.SetShaderValueMatrix(Shader, shadowMatrixLoc, worldToMap);
+        Raylib.SetShaderValue(Shader, shadowInfoLoc, info, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Which of the view's lights the next draws take shadows from (-1 for none).</summary>
+    public void SetShadowLight(int index)
+    {
+        if (index == shadowLight) return;
+        shadowLight = index;
+        Raylib.SetShaderValue(Shader, shadowLightLoc, index, ShaderUniformDataType.Int);
     }
 
     /// <summary>Which of the view's lights (indices into its <see cref="LightSet"/>) the next draws use.</summary>

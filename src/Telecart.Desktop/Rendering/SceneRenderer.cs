@@ -28,6 +28,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuLines lines = new();
     private readonly LightSet lights = new();
     private readonly PrimitiveDetail detail = new();
+    private readonly ShadowMap shadowMap = new();
+    // The camera the shadow map was fitted to this frame, and the map's light in the current view (-1: none).
+    private EngineCamera? shadowCamera;
+    private int shadowIndex = -1;
     // Cameras into textures (the minimap) are redrawn every third frame: 20 a second is plenty
     // for a map, and each redraw costs a tenth of a frame on software GL.
     private const int TargetInterval = 3;
@@ -50,6 +54,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         defaultShader = material.Shader;
         material.Shader = shader.Shader;
+        // The lit shader reads the shadow map from the second texture unit.
+        if (shadowMap.IsReady) material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap.Texture;
         current = shader;
         var quad = new MeshBuilder();
         quad.AddGrid(new Vector3(0.5f, 0.5f, 0f), Vector3.right, Vector3.up, Vector3.back, 1);
@@ -68,6 +74,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public bool PlainShader { get; set; }
 
+    /// <summary>Whether the main light casts shadows (the window benchmark weighs them by turning this off).</summary>
+    public bool Shadows { get; set; } = true;
+
     /// <summary>Objects drawn in the last view (for tests and benchmarks).</summary>
     public int LastDrawCount { get; private set; }
 
@@ -80,6 +89,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void RenderTargets()
     {
+        RenderShadowMap();
         SortCameras();
         foreach (EngineCamera cam in cameraOrder)
         {
@@ -91,6 +101,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             RenderView(cam, cam.targetTexture.width, cam.targetTexture.height, false);
             Raylib.EndTextureMode();
         }
+    }
+
+    // The main light's depth around the main camera's view, before any view is drawn.
+    private void RenderShadowMap()
+    {
+        EngineCamera? cam = EngineCamera.main;
+        shadowCamera = null;
+        Light? light = Shadows && !PlainShader && cam.IsAlive() && !cam.targetTexture.IsAlive() && !cam.flatLighting
+            ? ShadowMap.MainLight(RenderWorld.Current.Lights) : null;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        shadowMap.Render(cam!, height > 0 ? (float)width / height : 1f, light, RenderWorld.Current.Renderers, meshes, detail);
+        if (shadowMap.Light is not null) shadowCamera = cam;
     }
 
     /// <summary>Called inside each screen camera's 3D view, after the scene, for debug drawing in world space.</summary>
@@ -152,6 +174,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         float flat = cam.flatLighting ? MathF.Max(cam.flatLightHeight, 0.01f) : 0f;
         shader.SetView(SpaceConversion.Point(eye), lights, flat);
         if (vertexLit.IsValid) vertexLit.SetView(SpaceConversion.Point(eye), lights, flat);
+        shadowIndex = ReferenceEquals(cam, shadowCamera) && shadowMap.Light is { } sun ? lights.IndexOf(sun) : -1;
+        if (shadowIndex >= 0)
+        {
+            shader.SetShadowMap(shadowMap.WorldToMap, shadowMap.Info);
+            if (vertexLit.IsValid) vertexLit.SetShadowMap(shadowMap.WorldToMap, shadowMap.Info);
+        }
         var frustum = new ViewVolume(cam, aspect);
         int drawn = 0;
         seeThrough.Clear();
@@ -172,7 +200,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 seeThrough.Add((Vector3.Distance(eye, box.center), mr));
                 continue;
             }
-            DrawMesh(detail.For(mesh, box), m, box, mr.transform);
+            DrawMesh(detail.For(mesh, box), m, box, mr.transform, mr.receiveShadows);
             drawn++;
         }
 
@@ -186,7 +214,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             Use(shader);
             SetSurface(line.sharedMaterial, false);
             if (!PlainShader)
+            {
                 current.SetLights(drawLights, lights.Reaching(line.bounds, drawLights));
+                current.SetShadowLight(line.receiveShadows ? shadowIndex : -1);
+            }
             Raylib.DrawMesh(strip.Value, material, NMatrix.Identity);
             drawn++;
         }
@@ -195,7 +226,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         seeThrough.Sort((a, b) => b.distance.CompareTo(a.distance));
         foreach ((_, MeshRenderer mr) in seeThrough)
         {
-            DrawMesh(mr.Mesh!, mr.sharedMaterial, mr.bounds, mr.transform);
+            DrawMesh(mr.Mesh!, mr.sharedMaterial, mr.bounds, mr.transform, mr.receiveShadows);
             drawn++;
         }
 
@@ -223,14 +254,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawMesh(Telecart.Engine.Rendering.Mesh mesh, EngineMaterial? m, Bounds box, Transform t)
+    private void DrawMesh(Telecart.Engine.Rendering.Mesh mesh, EngineMaterial? m, Bounds box, Transform t, bool receivesShadows)
     {
         // Small parts (limbs, items, props) are lit at their vertices by their few strongest lamps.
         bool small = box.extents.magnitude < SmallPartRadius;
         Use(small && vertexLit.IsValid ? vertexLit : shader);
         SetSurface(m, false);
         if (!PlainShader)
+        {
             current.SetLights(drawLights, small ? lights.Strongest(box, drawLights, SmallPartLights) : lights.Reaching(box, drawLights));
+            current.SetShadowLight(receivesShadows ? shadowIndex : -1);
+        }
         Vector3 scale = t.lossyScale;
         NMatrix model = SpaceConversion.Model(t.position, t.rotation, scale);
         // A mirroring scale turns the triangles inside out; draw both sides rather than lose the front.
@@ -306,6 +340,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.MemFree(material.Maps);
         shader.Dispose();
         vertexLit.Dispose();
+        shadowMap.Dispose();
     }
 
     // The lit shader the next draws use (Raylib's own one in the plain mode).

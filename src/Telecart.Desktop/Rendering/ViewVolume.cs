@@ -11,13 +11,13 @@ public readonly struct ViewVolume
     private readonly float near, far, tanX, tanY, halfW, halfH;
     private readonly bool orthographic;
 
-    /// <summary>The view of a camera at an aspect.</summary>
-    public ViewVolume(Camera cam, float aspect)
+    /// <summary>The view of a camera at an aspect, cut off at farLimit when that is nearer than its far plane.</summary>
+    public ViewVolume(Camera cam, float aspect, float farLimit = float.PositiveInfinity)
     {
         eye = cam.transform.position;
         toView = Quaternion.Inverse(cam.transform.rotation);
         near = cam.nearClipPlane;
-        far = cam.farClipPlane;
+        far = MathF.Min(cam.farClipPlane, farLimit);
         orthographic = cam.orthographic;
         tanY = MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
         tanX = tanY * aspect;
@@ -26,10 +26,12 @@ public readonly struct ViewVolume
     }
 
     /// <summary>True unless the box is certainly out of view.</summary>
-    public bool Sees(Bounds b)
+    public bool Sees(Bounds b) => Sees(b.center, b.extents.magnitude);
+
+    /// <summary>True unless the sphere is certainly out of view.</summary>
+    public bool Sees(Vector3 centre, float r)
     {
-        Vector3 c = toView * (b.center - eye);
-        float r = b.extents.magnitude;
+        Vector3 c = toView * (centre - eye);
         if (c.z + r < near || c.z - r > far) return false;
         if (orthographic) return MathF.Abs(c.x) - r <= halfW && MathF.Abs(c.y) - r <= halfH;
         // Distance from the centre to each side plane of the pyramid.

@@ -19,6 +19,11 @@ public sealed class Light : Behaviour
     public float range = 10f;
     /// <summary>Full opening angle of a spot light's cone in degrees.</summary>
     public float spotAngle = 30f;
+    /// <summary>
+    /// Whether a directional light casts shadows from the renderers that cast them onto those that
+    /// receive them. The renderer draws one such light's shadows a frame.
+    /// </summary>
+    public bool shadows;
 
     protected internal override void OnEnable() => RenderWorld.Current.Add(this);
 

@@ -17,6 +17,12 @@ public abstract class Renderer : Component
     /// <summary>Whether the renderer draws (the object must also be active).</summary>
     public bool enabled { get => isEnabled; set => isEnabled = value; }
 
+    /// <summary>Whether it darkens what lies beyond it from a light that casts shadows.</summary>
+    public bool castShadows = true;
+
+    /// <summary>Whether shadows from a light that casts them fall on it.</summary>
+    public bool receiveShadows = true;
+
     /// <summary>True when the renderer will be drawn: enabled, on an active object.</summary>
     public bool isVisible => isEnabled && live && this.IsAlive();
 

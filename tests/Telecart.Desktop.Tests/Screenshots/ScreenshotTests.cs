@@ -148,7 +148,7 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     // Probe lines hold screen points with y up; the PNG's rows run down.
-    private static Dictionary<string, (int, int)> ReadProbes(string path, int height)
+    internal static Dictionary<string, (int, int)> ReadProbes(string path, int height)
     {
         var result = new Dictionary<string, (int, int)>();
         foreach (string line in File.ReadAllLines(path))

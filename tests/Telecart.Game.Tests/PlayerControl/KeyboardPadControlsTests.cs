@@ -440,6 +440,33 @@ public class KeyboardPadControlsTests
     }
 
     [Fact]
+    public void TheWheelZoomsTheCameraWithinItsLimitsButNotUnderThePausePanel()
+    {
+        using var host = new TestHost();
+        GameManager gm = StartHall(host);
+        var rig = GameObject.FindWithTag("SimpleCameraRig")!.GetComponent<SimpleCameraFollow>()!;
+        float start = rig.offset.magnitude;
+        Vector3 heading = rig.offset.normalized;
+
+        host.Scroll(3f);
+        host.Step();
+        Assert.Equal(start * MathF.Pow(0.9f, 3f), rig.offset.magnitude, 3);
+        Assert.True(Vector3.Dot(rig.offset.normalized, heading) > 0.9999f, "zooming turned the view");
+        host.Scroll(40f);
+        host.Step();
+        Assert.Equal(rig.zoomMin, rig.offset.magnitude, 3);
+        host.Scroll(-40f);
+        host.Step();
+        Assert.Equal(rig.zoomMax, rig.offset.magnitude, 3);
+
+        // Under the pause panel the wheel does nothing.
+        LevelFixture.Press(host, GameObject.Find("HUD/PauseButton")!.GetComponent<Button>()!);
+        host.Scroll(5f);
+        host.Step();
+        Assert.Equal(rig.zoomMax, rig.offset.magnitude, 3);
+    }
+
+    [Fact]
     public void OnADesktopTheControlsAreSmallerAndShowTheirKeys()
     {
         using var host = new TestHost();

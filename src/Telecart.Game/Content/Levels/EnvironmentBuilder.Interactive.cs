@@ -49,7 +49,7 @@ public static partial class EnvironmentBuilder
         {
             Quaternion turn = Quaternion.Euler(0f, d.Yaw, 0f);
             Vector3 center = new Vector3(d.X, (DoorHeight + 0.1f + wallTop) * 0.5f, d.Z);
-            Box(parent, "DoorHeader", center, new Vector3(d.Size + 0.3f, wallTop - DoorHeight - 0.1f, WallThickness), turn, look.Wall(d.Size + 0.3f, wallTop - DoorHeight - 0.1f), "Obstacles");
+            OnlyReceivesShadows(Box(parent, "DoorHeader", center, new Vector3(d.Size + 0.3f, wallTop - DoorHeight - 0.1f, WallThickness), turn, look.Wall(d.Size + 0.3f, wallTop - DoorHeight - 0.1f), "Obstacles"));
         }
         GameObject door = DoorRig.Build("Door", d.Size, DoorHeight);
         door.tag = "Doors";

@@ -69,6 +69,16 @@ public static partial class EnvironmentBuilder
         return go;
     }
 
+    /// <summary>
+    /// Floors, walls, ramps and lamps take the sun's shadows but cast none: the shop is open to the
+    /// sky light, and a wall's or a raised floor's shadow would sink whole aisles into the dark.
+    /// </summary>
+    internal static GameObject OnlyReceivesShadows(GameObject go)
+    {
+        go.GetComponent<MeshRenderer>()!.castShadows = false;
+        return go;
+    }
+
     private static void AddFloor(GameObject parent, FloorSlab f, LookMaterials look)
     {
         float x0 = MathF.Min(f.X0, f.X1), x1 = MathF.Max(f.X0, f.X1);
@@ -81,7 +91,7 @@ public static partial class EnvironmentBuilder
             center.y = f.Y * 0.5f;
             size.y = f.Y;
         }
-        Box(parent, "Floor", center, size, Quaternion.identity, look.Floor(size.x, size.z), "Ground");
+        OnlyReceivesShadows(Box(parent, "Floor", center, size, Quaternion.identity, look.Floor(size.x, size.z), "Ground"));
     }
 
     private static void AddWall(GameObject parent, WallSegment w, LookMaterials look)
@@ -93,7 +103,7 @@ public static partial class EnvironmentBuilder
         if (length < 1e-3f) return;
         Quaternion rot = Quaternion.LookRotation(along / length, Vector3.up);
         Vector3 center = (a + b) * 0.5f + new Vector3(0f, w.Height * 0.5f, 0f);
-        Box(parent, "Wall", center, new Vector3(WallThickness, w.Height, length + WallThickness), rot, look.Wall(length + WallThickness, w.Height), "Obstacles");
+        OnlyReceivesShadows(Box(parent, "Wall", center, new Vector3(WallThickness, w.Height, length + WallThickness), rot, look.Wall(length + WallThickness, w.Height), "Obstacles"));
     }
 
     private static GameObject AddShelf(GameObject parent, Placement s, Material wood)
@@ -125,6 +135,7 @@ public static partial class EnvironmentBuilder
         Vector3 center = new Vector3(0f, r.Height * 0.5f, r.Length * 0.5f) + tilt * new Vector3(0f, -thickness * 0.5f, 0f);
         GameObject slab = Box(ramp, "RampSurface", center, new Vector3(r.Width, thickness, surface), tilt, palette.Ramp, "Ramp");
         slab.tag = "Ramp";
+        OnlyReceivesShadows(slab);
     }
 
     private static void AddLamp(GameObject parent, CeilingLamp l, Palette palette, bool dark)
@@ -136,6 +147,6 @@ public static partial class EnvironmentBuilder
         light.range = 9f;
         light.intensity = l.Intensity * (dark ? 0.5f : 0.6f);
         light.color = new Color(1f, 0.95f, 0.85f);
-        Shapes.Part(lamp.transform, "Bulb", PrimitiveType.Sphere, Vector3.zero, Vector3.one * 0.25f, palette.Lamp);
+        OnlyReceivesShadows(Shapes.Part(lamp.transform, "Bulb", PrimitiveType.Sphere, Vector3.zero, Vector3.one * 0.25f, palette.Lamp));
     }
 }

@@ -90,10 +90,11 @@ public static partial class LevelScene
     /// <summary>The hint line over the middle of the view: why the last press did nothing.</summary>
     private static void AddPressHint(Transform root)
     {
-        RectTransform line = Element("PressHintLine", root, Center, new Vector2(0f, -150f), new Vector2(640f, 84f), typeof(PressHint));
-        Image back = Panel("Back", line, Center, Vector2.zero, new Vector2(640f, 84f), new Color(0.05f, 0.05f, 0.1f, 0.7f));
+        RectTransform line = Element("PressHintLine", root, Center, new Vector2(0f, -150f), new Vector2(960f, 84f), typeof(PressHint));
+        // Wide enough for the longest hint ("Get closer to the cart to throw in") on one line.
+        Image back = Panel("Back", line, Center, Vector2.zero, new Vector2(960f, 84f), new Color(0.05f, 0.05f, 0.1f, 0.7f));
         back.raycastTarget = false;
-        Text text = Label("Text", back.transform, Center, Vector2.zero, new Vector2(620f, 80f), "", 48);
+        Text text = Label("Text", back.transform, Center, Vector2.zero, new Vector2(940f, 80f), "", 48);
         text.color = new Color(1f, 0.85f, 0.3f);
         text.raycastTarget = false;
         PressHint hint = line.GetComponent<PressHint>()!;

@@ -23,6 +23,7 @@ public static partial class LevelScene
 
         keys.stick = Touch("Joystick")?.GetComponent<TouchJoystick>();
         keys.orbitZone = Touch("TouchZone");
+        keys.rig = GameObject.FindWithTag("SimpleCameraRig")?.GetComponent<MobileController.SimpleCameraFollow>();
         GameObject? sprint = gm.sprintButton.IsAlive() ? gm.sprintButton.gameObject : null;
         GameObject? jump = Touch("JumpButton");
         GameObject? view = Hud("ViewButton");

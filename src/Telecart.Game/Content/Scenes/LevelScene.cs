@@ -113,6 +113,7 @@ public static partial class LevelScene
         light.type = LightType.Directional;
         light.intensity = 0.65f;
         light.color = new Color(1f, 0.97f, 0.9f);
+        light.shadows = true;
     }
 
     private static Camera AddCameraRig(LevelDefinition level)

@@ -25,6 +25,12 @@ public class SimpleCameraFollow : Behaviour
     /// <summary>Highest the rig goes, in world metres (the top of the level's walls less a margin).</summary>
     public float maxHeight = float.PositiveInfinity;
 
+    /// <summary>Shortest and longest offset the mouse wheel sets.</summary>
+    public float zoomMin = 2f, zoomMax = 6f;
+
+    /// <summary>Share of the offset one wheel notch takes off (towards the player) or adds.</summary>
+    public const float ZoomStep = 0.1f;
+
     /// <summary>Nearest the rig comes to the target when a wall is in the way.</summary>
     public const float MinWallDistance = 0.5f;
 
@@ -66,6 +72,15 @@ public class SimpleCameraFollow : Behaviour
         if (!float.IsFinite(next.x) || !float.IsFinite(next.y) || !float.IsFinite(next.z)) return;
         transform.position = next;
         if (lookAtTarget) Look(p, next);
+    }
+
+    /// <summary>Moves the rig along its offset: positive notches come closer, within zoomMin..zoomMax.</summary>
+    public void Zoom(float notches)
+    {
+        float r = offset.magnitude;
+        if (r < 1e-4f || !float.IsFinite(notches)) return;
+        float next = Mathf.Clamp(r * MathF.Pow(1f - ZoomStep, notches), zoomMin, zoomMax);
+        offset *= next / r;
     }
 
     /// <summary>

@@ -25,6 +25,8 @@ public class KeyboardPadControls : Behaviour
     public List<ControlBinding> bindings = new();
     public TouchJoystick? stick;
     public GameObject? orbitZone;
+    /// <summary>The third-person rig the mouse wheel zooms.</summary>
+    public SimpleCameraFollow? rig;
     /// <summary>The on-screen controls the setting hides; on a desktop each is scaled towards its anchor corner.</summary>
     public List<RectTransform> touchControls = new();
     public float desktopScale = 0.8f;
@@ -70,6 +72,16 @@ public class KeyboardPadControls : Behaviour
         for (int i = 0; i < bindings.Count; i++) Step(bindings[i], FirstBindingPointer + i);
         StepStick();
         StepOrbit();
+        StepZoom();
+    }
+
+    /// <summary>The wheel zooms the rig while the view is free to turn (no dialog over the orbit zone).</summary>
+    private void StepZoom()
+    {
+        float notches = InputDevices.current.scrollDelta;
+        if (notches == 0f || !rig.IsAlive() || !rig.isActiveAndEnabled || !orbitZone.IsAlive() || !orbitZone.activeInHierarchy) return;
+        if (!EventSystem.current.Reaches(orbitZone, new Vector2(Screen.width * 0.5f, Screen.height * 0.5f))) return;
+        rig.Zoom(notches);
     }
 
     private void Step(ControlBinding b, int pointerId)

@@ -1,0 +1,192 @@
+using Raylib_cs;
+using Telecart.Engine.Core;
+using Telecart.Engine.Rendering;
+using EngineCamera = Telecart.Engine.Rendering.Camera;
+using NMatrix = System.Numerics.Matrix4x4;
+using NVector3 = System.Numerics.Vector3;
+using NVector4 = System.Numerics.Vector4;
+using Transform = Telecart.Engine.Core.Transform;
+
+namespace Telecart.Desktop.Rendering;
+
+/// <summary>
+/// Depth from one directional light, drawn once a frame into a square depth texture that the lit
+/// shader compares against. The light's box is fitted to a sphere around the near part of the
+/// main camera's view (so its size does not change as the camera turns) and moved in whole texels
+/// (so shadow edges do not crawl as the camera moves). Only renderers that cast are drawn, and
+/// only solid ones: see-through surfaces, lines and panels cast nothing.
+/// </summary>
+public sealed unsafe class ShadowMap : IDisposable
+{
+    /// <summary>Texels along each side of the map.</summary>
+    public const int Size = 1024;
+
+    /// <summary>How far from the main camera shadows are drawn, in metres (they fade out over the last fifth).</summary>
+    public const float Distance = 16f;
+
+    // How far along the light a caster's shadow may fall and still be looked for in the view.
+    private const float ShadowReach = 4f;
+
+    // Room above the fitted sphere, towards the light, for casters that stand outside it.
+    private const float CasterMargin = 12f;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    // Only depth is written; a depth-only target has no colour to write to.
+    private const string FragmentSource = """
+        #version 330
+        void main() { }
+        """;
+
+    private readonly uint framebuffer;
+    private readonly uint depthTexture;
+    private readonly Shader depthShader;
+    private readonly int mvpLocation;
+
+    /// <summary>Makes the depth target and its shader (needs an open window).</summary>
+    public ShadowMap()
+    {
+        depthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+        framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        IsReady = depthTexture != 0 && Rlgl.FramebufferComplete(framebuffer);
+        depthShader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        IsReady &= Raylib.IsShaderValid(depthShader);
+        mvpLocation = Raylib.GetShaderLocation(depthShader, "mvp");
+        if (!IsReady) Log.Warning("Shadows are off: this GL cannot draw into a depth texture");
+    }
+
+    /// <summary>False when the GL could not make the depth target; then nothing casts shadows.</summary>
+    public bool IsReady { get; }
+
+    /// <summary>The depth texture (bound for the lit shader's shadow lookups).</summary>
+    public Raylib_cs.Texture2D Texture => new() { Id = depthTexture, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+
+    /// <summary>The light whose shadows the map holds this frame, or null when it holds none.</summary>
+    public Light? Light { get; private set; }
+
+    /// <summary>Raylib-space world point to the map: x, y in -1..1 across it, z in -1..1 through its depth.</summary>
+    public NMatrix WorldToMap { get; private set; }
+
+    /// <summary>For the shader: one texel in the map (x), a texel's width in metres (y), metres of depth across the map (z), the shadow distance (w).</summary>
+    public NVector4 Info { get; private set; }
+
+    /// <summary>
+    /// The light that casts shadows this frame: the first live directional light that has them
+    /// switched on and gives light.
+    /// </summary>
+    public static Light? MainLight(IReadOnlyList<Light> lights)
+    {
+        for (int i = 0; i < lights.Count; i++)
+        {
+            Light l = lights[i];
+            if (l.shadows && l.type == LightType.Directional && l.isActiveAndEnabled && l.intensity > 0f) return l;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Draws the depth of the casters that the camera draws, seen from the light, around the
+    /// camera's view. Call outside any other target; meshes and detail give the GPU meshes.
+    /// </summary>
+    public void Render(EngineCamera cam, float aspect, Light? light, IReadOnlyList<Renderer> renderers, GpuMeshes meshes, PrimitiveDetail detail)
+    {
+        Light = null;
+        if (!IsReady || light is null || cam.orthographic) return;
+
+        // The sphere around the view up to the shadow distance: on the axis, where the nearest and
+        // farthest corners are equally far.
+        Transform ct = cam.transform;
+        float near = MathF.Max(cam.nearClipPlane, 0.01f), far = MathF.Min(cam.farClipPlane, Distance);
+        float tanY = MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad), tanX = tanY * aspect;
+        float k = tanX * tanX + tanY * tanY;
+        float along = Math.Clamp((far + near) * 0.5f * (1f + k), near, far);
+        float radius = MathF.Sqrt(MathF.Max(Sq(far - along) + Sq(far) * k, Sq(along - near) + Sq(near) * k));
+        Vector3 centre = ct.position + ct.forward * along;
+
+        // Light space in Raylib's space: the light looks along its forward axis.
+        NVector3 dir = NVector3.Normalize(SpaceConversion.Point(light.transform.forward));
+        NVector3 up = MathF.Abs(dir.Y) > 0.99f ? NVector3.UnitZ : NVector3.UnitY;
+        NMatrix look = Raymath.MatrixLookAt(NVector3.Zero, dir, up);
+        // Whole texels: the box's centre moves in steps of one texel across the light's view.
+        float texel = 2f * radius / Size;
+        NVector3 c = SpaceConversion.Transform(look, SpaceConversion.Point(centre));
+        c.X = MathF.Floor(c.X / texel) * texel;
+        c.Y = MathF.Floor(c.Y / texel) * texel;
+        float depth = 2f * radius + CasterMargin;
+        NMatrix view = look;
+        view.M14 -= c.X;
+        view.M24 -= c.Y;
+        view.M34 -= c.Z + radius + CasterMargin;
+        NMatrix projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, 0f, depth);
+
+        Light = light;
+        WorldToMap = Raymath.MatrixMultiply(view, projection);
+        Info = new NVector4(1f / Size, texel, depth, Distance);
+        // Only casters whose shadow may fall in the view: each one's sphere drawn out along the light.
+        var seen = new ViewVolume(cam, aspect, Distance);
+        Vector3 travel = light.transform.forward * (ShadowReach * 0.5f);
+
+        var target = new RenderTexture2D { Id = framebuffer, Texture = Texture, Depth = Texture };
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.EnableDepthTest();
+        // Straight to the vertex arrays with the one shader bound throughout: a draw through
+        // Raylib's DrawMesh binds the shader, every uniform and texture anew, which on software GL
+        // costs more than the depth itself.
+        Rlgl.EnableShader(depthShader.Id);
+        NMatrix viewProjection = Raymath.MatrixMultiply(view, projection);
+        detail.BeginView(ct.position, Size / (2f * radius), true);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer mr || !mr.castShadows || !mr.isVisible || !cam.DrawsLayer(mr.gameObject.layer)) continue;
+            Telecart.Engine.Rendering.Mesh? mesh = mr.Mesh;
+            if (!mesh.IsAlive()) continue;
+            Telecart.Engine.Rendering.Material? m = mr.sharedMaterial;
+            if (m.IsAlive() && m.color.a < 0.999f) continue;
+            Bounds box = mr.bounds;
+            if (!seen.Sees(box.center + travel, box.extents.magnitude + ShadowReach * 0.5f) || !InBox(view, box, radius, depth)) continue;
+            Transform t = mr.transform;
+            Vector3 scale = t.lossyScale;
+            bool mirrored = scale.x * scale.y * scale.z < 0f;
+            if (mirrored) Rlgl.DisableBackfaceCulling();
+            NMatrix model = SpaceConversion.Model(t.position, t.rotation, scale);
+            Rlgl.SetUniformMatrix(mvpLocation, Raymath.MatrixMultiply(model, viewProjection));
+            foreach (Raylib_cs.Mesh part in meshes.Get(detail.For(mesh, box)))
+            {
+                Rlgl.EnableVertexArray(part.VaoId);
+                Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+            }
+            if (mirrored) Rlgl.EnableBackfaceCulling();
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+        Raylib.EndTextureMode();
+    }
+
+    // Whether a box's bounding sphere meets the light's box (x, y across, z from the light).
+    private static bool InBox(NMatrix view, Bounds box, float halfWidth, float depth)
+    {
+        NVector3 p = SpaceConversion.Transform(view, SpaceConversion.Point(box.center));
+        float r = box.extents.magnitude;
+        // Raylib's view looks down -z.
+        return MathF.Abs(p.X) - r <= halfWidth && MathF.Abs(p.Y) - r <= halfWidth && -p.Z + r >= 0f && -p.Z - r <= depth;
+    }
+
+    private static float Sq(float x) => x * x;
+
+    /// <summary>Frees the depth target and its shader.</summary>
+    public void Dispose()
+    {
+        // Unloading the framebuffer also frees the depth texture attached to it.
+        if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
+        else if (depthTexture != 0) Rlgl.UnloadTexture(depthTexture);
+        Raylib.UnloadShader(depthShader);
+    }
+}
