@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Telecart.Desktop.UI;
 using Telecart.Engine.Services.Ads;
 using EngineRect = Telecart.Engine.Core.Rect;
 using EngineVector2 = Telecart.Engine.Core.Vector2;
@@ -9,7 +10,8 @@ namespace Telecart.Desktop.Ads;
 /// <summary>
 /// Draws the ad network's banner and its full-screen overlay over everything else, and routes
 /// the mouse to them: while an ad is up every click goes to it (the close button, or the ad
-/// itself); otherwise a click on a shown banner is a banner click.
+/// itself); otherwise a click on a shown banner is a banner click. A click counts in the frame its
+/// press came in, even when the button was already up again by then.
 /// </summary>
 public sealed class AdPass : DesktopPass
 {
@@ -51,7 +53,7 @@ public sealed class AdPass : DesktopPass
         AdNetwork? net = Network;
         if (net is null) return;
         if (net.Overlay is not null) net.Overlay.ScreenSize = ScreenSize;
-        if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) return;
+        if (!MouseButtonLog.Pressed(app!.FrameCount)) return;
 
         Vector2 mouse = Raylib.GetMousePosition();
         var point = new EngineVector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);

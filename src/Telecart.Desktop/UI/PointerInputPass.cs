@@ -10,13 +10,16 @@ namespace Telecart.Desktop.UI;
 /// Turns the window's input into the engine's pointer events before each frame: the mouse is
 /// pointer 0 (left button: press, drag, release), extra touch points are pointers 1 and up, and
 /// window focus changes reach the runtime. Positions are flipped to a bottom-left origin. The
-/// cursor is never captured (the mouse plays the finger), whatever lock the game asks for.
+/// cursor is never captured (the mouse plays the finger), whatever lock the game asks for. A
+/// press released before the frame came (a quick click, a touchpad tap) goes down in that frame
+/// and up in the next, like the shortest tap of a finger, so held controls see it too.
 /// </summary>
 public sealed class PointerInputPass : DesktopPass
 {
+    private DesktopApp? app;
     private EngineRuntime? runtime;
     private AdPass? ads;
-    private bool mouseDown;
+    private bool mouseDown, releaseDue;
     private Vector2 lastMouse;
     private bool focused = true;
     private readonly Dictionary<int, Vector2> touches = new();
@@ -24,6 +27,7 @@ public sealed class PointerInputPass : DesktopPass
 
     public override void Start(DesktopApp app)
     {
+        this.app = app;
         runtime = app.Runtime;
         ads = app.GetPass<AdPass>();
     }
@@ -49,6 +53,7 @@ public sealed class PointerInputPass : DesktopPass
         if (!now)
         {
             mouseDown = false;
+            releaseDue = false;
             touches.Clear();
         }
     }
@@ -58,22 +63,38 @@ public sealed class PointerInputPass : DesktopPass
     private void PollMouse()
     {
         Vector2 p = ToEngine(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !OnAd(p))
-        {
-            mouseDown = true;
-            lastMouse = p;
-            EventSystem.Post(PointerInput.Down(0, p));
-        }
-        else if (mouseDown && p != lastMouse)
+        // Last frame's quick click ends where it was pressed, wherever the mouse went since.
+        if (releaseDue) Release(lastMouse);
+        if (mouseDown && p != lastMouse)
         {
             lastMouse = p;
             EventSystem.Post(PointerInput.Move(0, p));
         }
-        if (mouseDown && Raylib.IsMouseButtonReleased(MouseButton.Left))
+        IReadOnlyList<bool> changes = MouseButtonLog.Changes(app!.FrameCount);
+        for (int i = 0; i < changes.Count; i++)
         {
-            mouseDown = false;
-            EventSystem.Post(PointerInput.Up(0, p));
+            if (changes[i]) Press(p);
+            else if (i > 0 && changes[i - 1] && mouseDown) releaseDue = true;
+            else Release(p);
         }
+    }
+
+    private void Press(Vector2 p)
+    {
+        // Pressed again within the frame of a quick click: that click ends first.
+        if (releaseDue) Release(p);
+        if (mouseDown || OnAd(p)) return;
+        mouseDown = true;
+        lastMouse = p;
+        EventSystem.Post(PointerInput.Down(0, p));
+    }
+
+    private void Release(Vector2 p)
+    {
+        releaseDue = false;
+        if (!mouseDown) return;
+        mouseDown = false;
+        EventSystem.Post(PointerInput.Up(0, p));
     }
 
     // On the desktop Raylib mirrors the mouse as touch point 0, so only further points are fingers.

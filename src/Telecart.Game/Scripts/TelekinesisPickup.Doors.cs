@@ -23,7 +23,9 @@ public partial class TelekinesisPickup
             return;
         }
         if (!currentDrawerAnimator.IsAlive()) return;
-        drawerIsOpen = !drawerIsOpen;
+        // Each drawer toggles from its own state, so the first press at a shut drawer opens it
+        // whatever the drawer pressed before was left as.
+        drawerIsOpen = !currentDrawerAnimator.GetBool("Open");
         currentDrawerAnimator.SetBool("Open", drawerIsOpen);
         if (!drawerIsOpen) return;
         AudioSource? sound = currentDrawerAnimator.GetComponent<AudioSource>();

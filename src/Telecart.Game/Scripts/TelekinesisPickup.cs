@@ -12,6 +12,7 @@ namespace Telecart.Game.Scripts;
 public partial class TelekinesisPickup : Behaviour
 {
     private Animator? currentDrawerAnimator;
+    /// <summary>The state the last drawer press left its drawer in.</summary>
     private bool drawerIsOpen;
     private Transform? handTransform;
     private Transform? target;

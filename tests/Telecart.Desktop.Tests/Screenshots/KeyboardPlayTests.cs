@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Telecart.Desktop.Tests.Screenshots;
 
 /// <summary>
@@ -34,14 +32,13 @@ public sealed class KeyboardPlayTests : IDisposable
         // Enough frames (at a fixed 1/60 s each) for the keys below to land long before the shot.
         string later = Path.Combine(folder, "later.png");
         Task<DesktopRun> run = Task.Run(() => DesktopRun.Start("Telecart.dll", ["--data-dir", folder, "--scene", "Level1", "--screenshot", later, "--frames", "900"]));
-        string window = Xdotool("search", "--sync", "--name", "^Telecart$").Split('\n')[0].Trim();
-        Xdotool("windowfocus", "--sync", window);
+        Xdotool.FocusGameWindow();
         Thread.Sleep(4000);
-        Xdotool("keydown", "w");
+        Xdotool.Run("keydown", "w");
         Thread.Sleep(1500);
-        Xdotool("keyup", "w");
+        Xdotool.Run("keyup", "w");
         Thread.Sleep(300);
-        Xdotool("key", "Escape");
+        Xdotool.Run("key", "Escape");
         DesktopRun walked = run.Result;
         Assert.True(walked.ExitCode == 0, walked.Errors);
 
@@ -66,15 +63,5 @@ public sealed class KeyboardPlayTests : IDisposable
             if (c.r > minRed && c.g > minRed * 0.8 && c.b * 2 < c.r) n++;
         }
         return n;
-    }
-
-    private static string Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string a in args) info.ArgumentList.Add(a);
-        using Process p = Process.Start(info)!;
-        string output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(60))) p.Kill();
-        return output;
     }
 }

@@ -123,28 +123,41 @@ public class DoorDrawerTests
     }
 
     [Fact]
-    public void DrawersShareOneFlagThatEachPressFlipsAndWrites()
+    public void EachDrawerOpensAndShutsByItsOwnStateOnTheFirstPress()
     {
         using var f = new BeamFixture();
         f.PlacePlayer(0f, 0f, 0f);
         Animator a = PlaceDrawer(f.Ahead(1.5f, 0f));
         f.Host.Step(2);
         Assert.True(f.Shown(f.Gm.openDrawerButton));
-        f.Beam.CallOpenInteraction();
+        PressR(f);
         Assert.True(a.GetBool("Open"));
         Assert.True(a.GetComponent<AudioSource>()!.isPlaying);
 
-        // Drawer B, shut, faced instead: the first press writes the flipped flag (false) into it, silently.
+        // Drawer B, shut, faced while A stays open: one press opens B with its sound.
         f.PlacePlayer(0f, 0f, 180f);
         Animator b = PlaceDrawer(f.Ahead(1.5f, 0f));
         f.Host.Step(2);
-        f.Beam.CallOpenInteraction();
-        Assert.False(b.GetBool("Open"));
-        Assert.False(b.GetComponent<AudioSource>()!.isPlaying);
-        Assert.False(f.Beam.DrawerIsOpen);
-        f.Beam.CallOpenInteraction();
+        PressR(f);
         Assert.True(b.GetBool("Open"));
         Assert.True(b.GetComponent<AudioSource>()!.isPlaying);
+        Assert.True(a.GetBool("Open"));
+
+        // Back at A, still open: one press shuts it, silently.
+        f.PlacePlayer(0f, 0f, 0f);
+        f.Host.Step(2);
+        a.GetComponent<AudioSource>()!.Stop();
+        PressR(f);
+        Assert.False(a.GetBool("Open"));
+        Assert.False(a.GetComponent<AudioSource>()!.isPlaying);
+        Assert.True(b.GetBool("Open"));
+    }
+
+    /// <summary>R presses the door or drawer button shown, as a finger would.</summary>
+    private static void PressR(BeamFixture f)
+    {
+        f.Host.TapKey(Telecart.Engine.Input.Key.R);
+        f.Host.Step(2);
     }
 
     [Fact]
