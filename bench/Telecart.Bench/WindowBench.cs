@@ -65,6 +65,14 @@ public sealed class WindowBench : IBenchmark
         Print($"{scene}, scene drawn by Raylib's unlit shader (same draw list): {plain.Frames} frames", app, passes, plain);
         Console.WriteLine($"scene pass, lit / unlit: {lit.MsPerFrame(scenePass) / plain.MsPerFrame(scenePass):0.00}x");
         Console.WriteLine($"scene pass, with / without shadows: {lit.MsPerFrame(scenePass) / unshadowed.MsPerFrame(scenePass):0.00}x");
+        Console.WriteLine($"whole frame median, with / without shadows: {Median(lit) / Median(unshadowed):0.00}x");
+    }
+
+    private static double Median(FrameMeter meter)
+    {
+        double[] sorted = meter.FrameTimes.ToArray();
+        Array.Sort(sorted);
+        return sorted.Length > 0 ? sorted[sorted.Length / 2] : double.NaN;
     }
 
     private static void Print(string title, DesktopApp app, int passes, FrameMeter meter)
@@ -77,6 +85,8 @@ public sealed class WindowBench : IBenchmark
         if (sorted.Length > 0)
         {
             table.Add("whole frame, mean", sorted.Average(), meter.FrameBytes);
+            // The median stands up better than the mean to the other work on a shared machine.
+            table.Add("whole frame, median", sorted[sorted.Length / 2], "");
             table.Add("whole frame, p99", sorted[(int)(sorted.Length * 0.99)], "");
         }
         Console.WriteLine(title);

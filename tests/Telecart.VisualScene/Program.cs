@@ -6,7 +6,7 @@ namespace Telecart.VisualScene;
 /// The desktop program on one scene made to be looked at: a dark room lit by a spot light, a
 /// textured scrolling line, a monitor showing a second camera's render texture; and, with
 /// --scene RigShowcase, the animated character and furniture rigs side by side; with --scene
-/// Shadows, crates under a sun that casts shadows. With
+/// Shadows or SpotShadows, crates under a sun or a spot light that casts shadows. With
 /// --screenshot it also writes FILE.probes: named screen points for the pixel checks.
 /// </summary>
 public static class Program
@@ -20,6 +20,7 @@ public static class Program
             new SceneDefinition(CameraCases.DoorBehind, CameraCases.BuildDoorBehind),
             new SceneDefinition(CameraCases.TorchWall, CameraCases.BuildTorchWall),
             new SceneDefinition(ShadowShowcase.Name, ShadowShowcase.Build),
+            new SceneDefinition(ShadowShowcase.SpotName, ShadowShowcase.BuildSpot),
         ], app =>
         {
             string? shot = app.Options.ScreenshotPath;

@@ -26,28 +26,39 @@ public sealed class LitShader : IDisposable
         uniform vec4 lightDirRange[MAX_LIGHTS];
         uniform vec4 lightColorCone[MAX_LIGHTS];
         // The light whose shadow map is bound (-1: none for this draw), world to map, and the
-        // map's texel (x), a texel's width in metres (y), its depth in metres (z) and the distance
-        // from the eye at which shadows have faded out (w).
+        // map's texel (x), a texel's width in metres (y; for a spot light, per metre from it), its
+        // depth in metres (z) and the distance from the eye at which shadows have faded out (w);
+        // for a spot light's perspective map shadowLens is (1, near, far).
         uniform int shadowLight;
         uniform mat4 shadowMatrix;
         uniform vec4 shadowInfo;
+        uniform vec4 shadowLens;
         uniform sampler2D texture1;
-        // How much of the shadowing light reaches p (0 in full shadow): nine texels around the
-        // point, each compared with the point's depth, weighed so the edge fades over two texels.
-        float ShadowAt(vec3 p, vec3 n, vec3 l)
+        // Metres from the light (a spot's map) or from the map's near side (the sun's) of a depth in the map.
+        float MapDepth(float d)
+        {
+            if (shadowLens.x < 0.5) return d * shadowInfo.z;
+            float n = shadowLens.y, f = shadowLens.z;
+            return 2.0 * n * f / (f + n - (2.0 * d - 1.0) * (f - n));
+        }
+        // How much of the shadowing light at from reaches p (0 in full shadow): nine texels around
+        // the point, each compared with the point's depth, weighed so the edge fades over two texels.
+        float ShadowAt(vec3 p, vec3 n, vec3 l, vec3 from)
         {
             float cosT = clamp(dot(n, l), 0.0, 1.0);
             float sinT = sqrt(1.0 - cosT * cosT);
+            float texel = shadowLens.x > 0.5 ? shadowInfo.y * length(from - p) : shadowInfo.y;
             // Off the surface by two texels where the light grazes it, and back towards the light by a
             // depth that grows with the slope, so no tap of the filter finds the surface under itself
             // (acne); both stay at a few centimetres where the light falls steeply, so shadows keep
             // to the feet of what casts them.
-            vec4 m = shadowMatrix * vec4(p + n * (2.0 * shadowInfo.y * sinT), 1.0);
-            vec3 s = m.xyz * 0.5 + 0.5;
+            vec4 m = shadowMatrix * vec4(p + n * (2.0 * texel * sinT), 1.0);
+            if (m.w <= 0.0) return 1.0;
+            vec3 s = m.xyz / m.w * 0.5 + 0.5;
             float away = smoothstep(0.8, 1.0, length(viewPos - p) / shadowInfo.w);
             if (away >= 1.0 || s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
             float tanT = min(sinT / max(cosT, 0.1), 6.0);
-            float ref = s.z - shadowInfo.y * (0.5 + tanT) / shadowInfo.z;
+            float ref = (shadowLens.x > 0.5 ? m.w : s.z * shadowInfo.z) - texel * (0.5 + tanT);
             vec2 t = s.xy / shadowInfo.x - 0.5;
             vec2 f = fract(t);
             vec2 base = (floor(t) + 0.5) * shadowInfo.x;
@@ -58,7 +69,7 @@ public sealed class LitShader : IDisposable
                 for (int x = 0; x < 3; x++)
                 {
                     float d = textureLod(texture1, base + vec2(float(x - 1), float(y - 1)) * shadowInfo.x, 0.0).r;
-                    lit += step(ref, d) * wx[x] * wy[y];
+                    lit += step(ref, MapDepth(d)) * wx[x] * wy[y];
                 }
             return mix(lit * 0.25, 1.0, away);
         }
@@ -77,7 +88,7 @@ public sealed class LitShader : IDisposable
                 if (kind < 0.5)
                 {
                     l = -lightDirRange[i].xyz;
-                    if (i == shadowLight) reach = ShadowAt(p, n, l);
+                    if (i == shadowLight) reach = ShadowAt(p, n, l, p);
                 }
                 else
                 {
@@ -94,6 +105,7 @@ public sealed class LitShader : IDisposable
                         float outer = lightColorCone[i].w;
                         float inner = mix(outer, 1.0, 0.25);
                         reach *= smoothstep(outer, inner, dot(-l, lightDirRange[i].xyz));
+                        if (i == shadowLight && reach > 0.0) reach *= ShadowAt(p, n, l, lightPosKind[i].xyz);
                     }
                 }
                 // Wrapped diffuse: light creeps a little past the terminator, so shapes lit from
@@ -202,7 +214,7 @@ public sealed class LitShader : IDisposable
 
     private readonly int baseColorLoc, emissionLoc, unlitLoc, placementLoc, ambientLoc, viewPosLoc;
     private readonly int lightCountLoc, lightIndexLoc, lightPosLoc, lightDirLoc, lightColorLoc, fogLoc, fogColorLoc, flatLightLoc;
-    private readonly int shadowLightLoc, shadowMatrixLoc, shadowInfoLoc;
+    private readonly int shadowLightLoc, shadowMatrixLoc, shadowInfoLoc, shadowLensLoc;
     private int shadowLight = int.MinValue;
 
     /// <summary>Compiles the shader (needs an open window); perVertex makes the one that lights at the vertices.</summary>
@@ -227,6 +239,7 @@ public sealed class LitShader : IDisposable
         shadowLightLoc = Raylib.GetShaderLocation(Shader, "shadowLight");
         shadowMatrixLoc = Raylib.GetShaderLocation(Shader, "shadowMatrix");
         shadowInfoLoc = Raylib.GetShaderLocation(Shader, "shadowInfo");
+        shadowLensLoc = Raylib.GetShaderLocation(Shader, "shadowLens");
     }
 
     /// <summary>The compiled shader.</summary>
@@ -262,10 +275,11 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>The view's shadow map: world to map and the map's sizes (see <see cref="ShadowMap"/>).</summary>
-    public void SetShadowMap(Matrix4x4 worldToMap, Vector4 info)
+    public void SetShadowMap(Matrix4x4 worldToMap, Vector4 info, Vector4 lens)
     {
         Raylib.SetShaderValueMatrix(Shader, shadowMatrixLoc, worldToMap);
         Raylib.SetShaderValue(Shader, shadowInfoLoc, info, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, shadowLensLoc, lens, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Which of the view's lights the next draws take shadows from (-1 for none).</summary>

@@ -109,7 +109,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         EngineCamera? cam = EngineCamera.main;
         shadowCamera = null;
         Light? light = Shadows && !PlainShader && cam.IsAlive() && !cam.targetTexture.IsAlive() && !cam.flatLighting
-            ? ShadowMap.MainLight(RenderWorld.Current.Lights) : null;
+            ? ShadowMap.MainLight(RenderWorld.Current.Lights, cam!.transform.position) : null;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         shadowMap.Render(cam!, height > 0 ? (float)width / height : 1f, light, RenderWorld.Current.Renderers, meshes, detail);
         if (shadowMap.Light is not null) shadowCamera = cam;
@@ -177,8 +177,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         shadowIndex = ReferenceEquals(cam, shadowCamera) && shadowMap.Light is { } sun ? lights.IndexOf(sun) : -1;
         if (shadowIndex >= 0)
         {
-            shader.SetShadowMap(shadowMap.WorldToMap, shadowMap.Info);
-            if (vertexLit.IsValid) vertexLit.SetShadowMap(shadowMap.WorldToMap, shadowMap.Info);
+            shader.SetShadowMap(shadowMap.WorldToMap, shadowMap.Info, shadowMap.Lens);
+            if (vertexLit.IsValid) vertexLit.SetShadowMap(shadowMap.WorldToMap, shadowMap.Info, shadowMap.Lens);
         }
         var frustum = new ViewVolume(cam, aspect);
         int drawn = 0;

@@ -10,11 +10,12 @@ using Transform = Telecart.Engine.Core.Transform;
 namespace Telecart.Desktop.Rendering;
 
 /// <summary>
-/// Depth from one directional light, drawn once a frame into a square depth texture that the lit
-/// shader compares against. The light's box is fitted to a sphere around the near part of the
-/// main camera's view (so its size does not change as the camera turns) and moved in whole texels
-/// (so shadow edges do not crawl as the camera moves). Only renderers that cast are drawn, and
-/// only solid ones: see-through surfaces, lines and panels cast nothing.
+/// Depth from one light, drawn once a frame into a square depth texture that the lit shader
+/// compares against. For a directional light the map's box is fitted to a sphere around the near
+/// part of the main camera's view (so its size does not change as the camera turns) and moved in
+/// whole texels (so shadow edges do not crawl as the camera moves); a spot light's map is its cone.
+/// Only renderers that cast are drawn, and only solid ones: see-through surfaces, lines and panels
+/// cast nothing.
 /// </summary>
 public sealed unsafe class ShadowMap : IDisposable
 {
@@ -26,6 +27,9 @@ public sealed unsafe class ShadowMap : IDisposable
 
     // How far along the light a caster's shadow may fall and still be looked for in the view.
     private const float ShadowReach = 4f;
+
+    // A spot light's map starts this far out, past the hand or the lamp that holds the light.
+    private const float SpotNear = 0.3f;
 
     // Room above the fitted sphere, towards the light, for casters that stand outside it.
     private const float CasterMargin = 12f;
@@ -73,21 +77,35 @@ public sealed unsafe class ShadowMap : IDisposable
     /// <summary>Raylib-space world point to the map: x, y in -1..1 across it, z in -1..1 through its depth.</summary>
     public NMatrix WorldToMap { get; private set; }
 
-    /// <summary>For the shader: one texel in the map (x), a texel's width in metres (y), metres of depth across the map (z), the shadow distance (w).</summary>
+    /// <summary>
+    /// For the shader: one texel in the map (x), a texel's width in metres (y; for a spot light,
+    /// per metre from the light), metres of depth across the map (z), the distance from the eye
+    /// at which shadows have faded out (w).
+    /// </summary>
     public NVector4 Info { get; private set; }
 
+    /// <summary>For the shader: 1 for a spot light's perspective map, 0 for a directional one (x); its near (y) and far (z) planes.</summary>
+    public NVector4 Lens { get; private set; }
+
     /// <summary>
-    /// The light that casts shadows this frame: the first live directional light that has them
-    /// switched on and gives light.
+    /// The light that casts shadows this frame, among the live ones that give light and have
+    /// them switched on: the first directional light (the sun lights the whole view), else the
+    /// spot light nearest the eye.
     /// </summary>
-    public static Light? MainLight(IReadOnlyList<Light> lights)
+    public static Light? MainLight(IReadOnlyList<Light> lights, Vector3 eye)
     {
+        Light? spot = null;
+        float nearest = float.PositiveInfinity;
         for (int i = 0; i < lights.Count; i++)
         {
             Light l = lights[i];
-            if (l.shadows && l.type == LightType.Directional && l.isActiveAndEnabled && l.intensity > 0f) return l;
+            if (!l.shadows || !l.isActiveAndEnabled || l.intensity <= 0f) continue;
+            if (l.type == LightType.Directional) return l;
+            if (l.type != LightType.Spot) continue;
+            float d = (l.transform.position - eye).sqrMagnitude;
+            if (d < nearest) { nearest = d; spot = l; }
         }
-        return null;
+        return spot;
     }
 
     /// <summary>
@@ -97,8 +115,19 @@ public sealed unsafe class ShadowMap : IDisposable
     public void Render(EngineCamera cam, float aspect, Light? light, IReadOnlyList<Renderer> renderers, GpuMeshes meshes, PrimitiveDetail detail)
     {
         Light = null;
-        if (!IsReady || light is null || cam.orthographic) return;
+        if (!IsReady || light is null) return;
+        if (light.type == LightType.Spot) FitToCone(light);
+        else if (!cam.orthographic) FitToView(cam, aspect, light);
+        else return;
+        Light = light;
+        DrawCasters(cam, aspect, light, renderers, meshes, detail);
+    }
 
+    private NMatrix view, projection;
+    private float halfWidth, depth;
+
+    private void FitToView(EngineCamera cam, float aspect, Light light)
+    {
         // The sphere around the view up to the shadow distance: on the axis, where the nearest and
         // farthest corners are equally far.
         Transform ct = cam.transform;
@@ -118,20 +147,41 @@ public sealed unsafe class ShadowMap : IDisposable
         NVector3 c = SpaceConversion.Transform(look, SpaceConversion.Point(centre));
         c.X = MathF.Floor(c.X / texel) * texel;
         c.Y = MathF.Floor(c.Y / texel) * texel;
-        float depth = 2f * radius + CasterMargin;
-        NMatrix view = look;
+        depth = 2f * radius + CasterMargin;
+        halfWidth = radius;
+        view = look;
         view.M14 -= c.X;
         view.M24 -= c.Y;
         view.M34 -= c.Z + radius + CasterMargin;
-        NMatrix projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, 0f, depth);
-
-        Light = light;
+        projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, 0f, depth);
         WorldToMap = Raymath.MatrixMultiply(view, projection);
         Info = new NVector4(1f / Size, texel, depth, Distance);
-        // Only casters whose shadow may fall in the view: each one's sphere drawn out along the light.
+        Lens = NVector4.Zero;
+    }
+
+    private void FitToCone(Light light)
+    {
+        Transform lt = light.transform;
+        NVector3 from = SpaceConversion.Point(lt.position), dir = NVector3.Normalize(SpaceConversion.Point(lt.forward));
+        NVector3 up = MathF.Abs(dir.Y) > 0.99f ? NVector3.UnitZ : NVector3.UnitY;
+        float half = Math.Clamp(light.spotAngle * 0.5f + 2f, 1f, 80f) * Mathf.Deg2Rad;
+        float far = MathF.Max(light.range, SpotNear + 0.1f);
+        view = Raymath.MatrixLookAt(from, from + dir, up);
+        projection = Raymath.MatrixPerspective(2f * half, 1f, SpotNear, far);
+        halfWidth = half;
+        depth = far;
+        WorldToMap = Raymath.MatrixMultiply(view, projection);
+        Info = new NVector4(1f / Size, 2f * MathF.Tan(half) / Size, far, 1e9f);
+        Lens = new NVector4(1f, SpotNear, far, 0f);
+    }
+
+    private void DrawCasters(EngineCamera cam, float aspect, Light light, IReadOnlyList<Renderer> renderers, GpuMeshes meshes, PrimitiveDetail detail)
+    {
+        bool spot = light.type == LightType.Spot;
+        // Under the sun, only casters whose shadow may fall in the view: each one's sphere drawn out
+        // along the light. A spot light's casters are those in its cone.
         var seen = new ViewVolume(cam, aspect, Distance);
         Vector3 travel = light.transform.forward * (ShadowReach * 0.5f);
-
         var target = new RenderTexture2D { Id = framebuffer, Texture = Texture, Depth = Texture };
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
@@ -140,8 +190,9 @@ public sealed unsafe class ShadowMap : IDisposable
         // Raylib's DrawMesh binds the shader, every uniform and texture anew, which on software GL
         // costs more than the depth itself.
         Rlgl.EnableShader(depthShader.Id);
-        NMatrix viewProjection = Raymath.MatrixMultiply(view, projection);
-        detail.BeginView(ct.position, Size / (2f * radius), true);
+        NMatrix viewProjection = WorldToMap;
+        if (spot) detail.BeginView(light.transform.position, Size / (2f * MathF.Tan(halfWidth)), false);
+        else detail.BeginView(cam.transform.position, Size / (2f * halfWidth), true);
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer mr || !mr.castShadows || !mr.isVisible || !cam.DrawsLayer(mr.gameObject.layer)) continue;
@@ -150,7 +201,9 @@ public sealed unsafe class ShadowMap : IDisposable
             Telecart.Engine.Rendering.Material? m = mr.sharedMaterial;
             if (m.IsAlive() && m.color.a < 0.999f) continue;
             Bounds box = mr.bounds;
-            if (!seen.Sees(box.center + travel, box.extents.magnitude + ShadowReach * 0.5f) || !InBox(view, box, radius, depth)) continue;
+            bool casts = spot ? InCone(light, box)
+                : seen.Sees(box.center + travel, box.extents.magnitude + ShadowReach * 0.5f) && InBox(view, box, halfWidth, depth);
+            if (!casts) continue;
             Transform t = mr.transform;
             Vector3 scale = t.lossyScale;
             bool mirrored = scale.x * scale.y * scale.z < 0f;
@@ -177,6 +230,17 @@ public sealed unsafe class ShadowMap : IDisposable
         float r = box.extents.magnitude;
         // Raylib's view looks down -z.
         return MathF.Abs(p.X) - r <= halfWidth && MathF.Abs(p.Y) - r <= halfWidth && -p.Z + r >= 0f && -p.Z - r <= depth;
+    }
+
+    // Whether a box's bounding sphere meets a spot light's cone within its range.
+    private static bool InCone(Light light, Bounds box)
+    {
+        Vector3 toBox = box.center - light.transform.position;
+        float dist = toBox.magnitude, r = box.extents.magnitude;
+        if (dist - r >= light.range) return false;
+        if (dist <= r) return true;
+        float off = Vector3.Angle(light.transform.forward, toBox) - MathF.Asin(Math.Clamp(r / dist, 0f, 1f)) * Mathf.Rad2Deg;
+        return off <= light.spotAngle * 0.5f + 2f;
     }
 
     private static float Sq(float x) => x * x;

@@ -20,8 +20,9 @@ public sealed class Light : Behaviour
     /// <summary>Full opening angle of a spot light's cone in degrees.</summary>
     public float spotAngle = 30f;
     /// <summary>
-    /// Whether a directional light casts shadows from the renderers that cast them onto those that
-    /// receive them. The renderer draws one such light's shadows a frame.
+    /// Whether a directional or spot light casts shadows from the renderers that cast them onto
+    /// those that receive them. The renderer draws one such light's shadows a frame: a directional
+    /// one first, else the spot light nearest the camera.
     /// </summary>
     public bool shadows;
 

@@ -1,7 +1,7 @@
 namespace Telecart.Desktop.Tests.Screenshots;
 
 /// <summary>
-/// The sun's shadow map on the crates scene: a crate that casts darkens the floor in front of it, right
+/// The shadow map of the sun, and of a spot light, on the crates scene: a crate that casts darkens the floor in front of it, right
 /// from its foot; its twin marked not to cast leaves the same spot lit; and no surface that casts
 /// and receives stripes or darkens itself where the light falls on it.
 /// </summary>
@@ -18,10 +18,15 @@ public sealed class ShadowScreenshotTests : IDisposable
     }
 
     [DisplayFact]
-    public void ACrateShadowsTheFloorAwayFromTheSunAndNothingShadowsItself()
+    public void ACrateShadowsTheFloorAwayFromTheSunAndNothingShadowsItself() => CheckCrates("Shadows");
+
+    [DisplayFact]
+    public void ACrateShadowsTheFloorAwayFromASpotLightAndNothingShadowsItself() => CheckCrates("SpotShadows");
+
+    private void CheckCrates(string scene)
     {
-        string shot = Path.Combine(folder, "shadows.png");
-        DesktopRun run = DesktopRun.Start("Telecart.VisualScene.dll", ["--data-dir", folder, "--scene", "Shadows", "--screenshot", shot, "--frames", "20"]);
+        string shot = Path.Combine(folder, scene + ".png");
+        DesktopRun run = DesktopRun.Start("Telecart.VisualScene.dll", ["--data-dir", folder, "--scene", scene, "--screenshot", shot, "--frames", "20"]);
         Assert.True(run.ExitCode == 0, run.Errors);
         PngImage png = PngImage.Load(shot);
         Dictionary<string, (int x, int y)> probe = ScreenshotTests.ReadProbes(shot + ".probes", png.Height);

@@ -108,6 +108,8 @@ public static class PlayerTemplate
         light.spotAngle = spotAngle;
         light.intensity = 2.2f;
         light.color = new Color(1f, 0.95f, 0.8f);
+        // In a dark shop the torch is the light whose shadows a player looks for.
+        light.shadows = true;
         return light;
     }
 }
