@@ -25,8 +25,11 @@ public class SimpleCameraFollow : Behaviour
     /// <summary>Highest the rig goes, in world metres (the top of the level's walls less a margin).</summary>
     public float maxHeight = float.PositiveInfinity;
 
-    /// <summary>Shortest and longest offset the mouse wheel sets.</summary>
-    public float zoomMin = 2f, zoomMax = 6f;
+    /// <summary>
+    /// Shortest and longest offset the mouse wheel sets. The rig still stays under
+    /// <see cref="maxHeight"/>, so at a steep pitch a longer offset only stands where the top allows.
+    /// </summary>
+    public float zoomMin = 1.5f, zoomMax = 6f;
 
     /// <summary>Share of the offset one wheel notch takes off (towards the player) or adds.</summary>
     public const float ZoomStep = 0.1f;
