@@ -81,6 +81,7 @@ public sealed partial class LevelBot
                 left.RemoveAll(i => i.IsChildOf(Cart));
                 if (left.Count == 0) throw new BotFailure($"{InCart} of {gm.objectsToCollect} items in the cart and no item left to fetch");
                 Transform item = Hunted ? LeastWatched(left) : Nearest(left);
+                goingFor = item;
                 Vector3 stand = StandPoint(item);
                 MoveCartTowards(stand, left);
                 stand = StandPoint(item);
@@ -91,7 +92,13 @@ public sealed partial class LevelBot
             }
             catch (ShookOffHunter)
             {
-                // Away from the hunter: look again at where the cart, the item and the player are.
+                // Away from the hunter: look again at where the cart, the item and the player are,
+                // and think twice before going back for an item a hunter has chased him from.
+                if (goingFor is not null) chasedFrom[goingFor] = chasedFrom.GetValueOrDefault(goingFor) + 1;
+            }
+            finally
+            {
+                goingFor = null;
             }
         }
     }
@@ -132,6 +139,12 @@ public sealed partial class LevelBot
         return best ?? throw new BotFailure($"no road from the cart at {P(Cart.position)} to any of {string.Join(", ", items.Select(i => i.name + " " + P(i.position)))}");
     }
 
+    /// <summary>Seconds added to an item's fetch for each time a hunter chased him from it.</summary>
+    private const float ChasedFromPenalty = 15f;
+
+    private Transform? goingFor;
+    private readonly Dictionary<Transform, int> chasedFrom = new();
+
     /// <summary>Hunted: the item whose fetch, with the wait for the monsters' rounds to leave it unseen, takes least.</summary>
     private Transform LeastWatched(List<Transform> items)
     {
@@ -141,7 +154,7 @@ public sealed partial class LevelBot
         {
             if (FetchErrand(item, StandPoint(item, quiet: true)) is not { } errand) continue;
             (float wait, float seen) = BestStart(errand, 20f);
-            float cost = Duration(errand) + wait + 10f * seen;
+            float cost = Duration(errand) + wait + 10f * seen + ChasedFromPenalty * chasedFrom.GetValueOrDefault(item);
             if (cost >= bestCost) continue;
             bestCost = cost;
             best = item;
@@ -208,6 +221,7 @@ public sealed partial class LevelBot
             }
         float park = MathF.Min(low, road.Length - 2.5f);
         Vector3? found = null;
+        parkRounds = Hunted ? Rounds(ParkWatchSeconds) : null;
         for (; park > 3f && found is null; park -= 0.5f) found = ParkBeside(road, park);
         if (found is not Vector3 spot) return;
 
@@ -240,7 +254,22 @@ public sealed partial class LevelBot
 
     /// <summary>A spot to leave the cart: open floor, out of every doorway's way.</summary>
     private bool GoodPark(Vector3 at) =>
-        Road.Clear(at, 0.8f) && Survey.Doors.All(d => LevelSurvey.Flat(at - d.Centre).magnitude > 3f);
+        Road.Clear(at, 0.8f) && Survey.Doors.All(d => LevelSurvey.Flat(at - d.Centre).magnitude > 3f) && !OnARound(at);
+
+    /// <summary>Hunted, the monsters' rounds for the seconds a parked cart is worked from; none with the hunt off.</summary>
+    private List<HunterRound>? parkRounds;
+
+    private const float ParkWatchSeconds = 20f;
+
+    /// <summary>True when a monster walking its round would see the player at a spot in the coming seconds: no place to leave the cart and throw from.</summary>
+    private bool OnARound(Vector3 at)
+    {
+        if (parkRounds is null) return false;
+        for (float t = 0f; t < ParkWatchSeconds; t += 0.5f)
+            foreach (HunterRound r in parkRounds)
+                if (r.Sees(r.At(t), at, 0f)) return true;
+        return false;
+    }
 
     /// <summary>Pulls an item with the beam; returns the item the beam took.</summary>
     private Transform PickUp(Transform item, Vector3 stand)

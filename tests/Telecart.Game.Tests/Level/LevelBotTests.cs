@@ -48,13 +48,10 @@ public class LevelBotTests(ITestOutputHelper output)
     /// </summary>
     private static readonly Dictionary<string, string> NotYetWonHunted = new()
     {
-        ["Level4"] = "the clock runs out by the boiler room door",
-        ["Level5"] = "killed, or the hunter of the back aisle is never shaken off",
-        ["Level6"] = "cornered by the tool room's hunter",
+        ["Level6"] = "the clock runs out: the hunter walking the tool room and the office behind it sends it running from every item there",
         ["Level7"] = "killed in the west wing",
         ["Level8"] = "killed by the loading bay",
-        ["Level9"] = "the hunter is never shaken off",
-        ["Level10"] = "the fire-throwing hunter is never shaken off",
+        ["Level10"] = "the clock runs out: both hunters circle just inside the dispensary door, and the cart never gets in",
     };
 
     public static TheoryData<string> FirstLevels()
