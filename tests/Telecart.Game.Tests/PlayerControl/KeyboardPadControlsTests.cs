@@ -187,11 +187,7 @@ public class KeyboardPadControlsTests
         foreach (Button b in EngineObject.FindObjectsOfType<Button>(true))
             if (b.name == first || b.name == second) b.onClick.AddListener(() => clicks.Add(b.name));
 
-        void Press()
-        {
-            if (key.StartsWith("pad ", StringComparison.Ordinal)) TapPad(host, Enum.Parse<GamepadButton>(key[4..]));
-            else Tap(host, Enum.Parse<Key>(key));
-        }
+        void Press() => TapKeyOrPad(host, key);
         Press();
         Assert.Equal([first], clicks);
         Assert.NotEqual(before, State());
@@ -597,6 +593,45 @@ public class KeyboardPadControlsTests
         Assert.True(eyes.forward.y > lookY + 0.1f, "pushing the right stick up did not look up");
     }
 
+    // The Heal and +20 s buttons come and go with their offers; H and T (the pad's triggers) press
+    // them only while they are shown, and Esc then dismisses the offer's panel.
+    [Theory]
+    [InlineData("H", "heal")]
+    [InlineData("pad LeftTrigger", "heal")]
+    [InlineData("T", "boost")]
+    [InlineData("pad RightTrigger", "boost")]
+    public void HealAndTimeBoostOffersOpenFromTheirKeysOnceTheirButtonsShow(string key, string offer)
+    {
+        using var host = new TestHost();
+        InputDevices.current.keyboardPresent = true;
+        GameManager gm = StartHall(host);
+        LevelFixture.SettleAds(host);
+        Ui_Controller hub = EngineObject.FindObjectOfType<Ui_Controller>()!;
+        bool heal = offer == "heal";
+        GameObject button = heal ? hub.recoveryButton! : hub.timerBoostButton!;
+        GameObject panel = heal ? hub.recoveryPanel! : hub.timerBoostPanel!;
+        void Press() => TapKeyOrPad(host, key);
+
+        Press();
+        Assert.False(panel.activeSelf);
+        Assert.False(gm.isGamePaused);
+
+        if (heal) gm.TryShowHealthRecoveryButton();
+        else gm.TryShowTimerBoostButton();
+        host.Step();
+        Assert.True(button.activeSelf);
+        if (!key.StartsWith("pad ", StringComparison.Ordinal))
+            Assert.Equal(key, button.transform.Find("KeyLabel/Text")!.GetComponent<Text>()!.text);
+        Press();
+        Assert.True(panel.activeSelf);
+        Assert.True(gm.isGamePaused);
+
+        Tap(host, Key.Escape);
+        Assert.False(panel.activeSelf);
+        Assert.False(gm.isGamePaused);
+        Assert.Equal(0, EventSystem.current.pressedPointerCount);
+    }
+
     [Fact]
     public void TheWestButtonPullsTheItemFacedAndTheNorthButtonTakesAndDropsTheCart()
     {
@@ -617,6 +652,13 @@ public class KeyboardPadControlsTests
         Assert.True(f.Host.StepUntil(() => f.Counter.GetCurrentCount() == 1, 3f), "the item never reached the cart");
         TapPad(f.Host, GamepadButton.FaceNorth);
         Assert.False(f.Gm.isDraggingCart);
+    }
+
+    /// <summary>A key by name, or a pad button as "pad NAME", tapped.</summary>
+    private static void TapKeyOrPad(TestHost host, string key)
+    {
+        if (key.StartsWith("pad ", StringComparison.Ordinal)) TapPad(host, Enum.Parse<GamepadButton>(key[4..]));
+        else Tap(host, Enum.Parse<Key>(key));
     }
 
     /// <summary>A pad button pressed for one frame and let go, and the frames its stand-in finger takes.</summary>

@@ -41,6 +41,9 @@ public static partial class LevelScene
             new("F", [Key.F], [GamepadButton.DpadDown], gm.onButton, gm.offButton),
             new("V", [Key.V], [GamepadButton.DpadUp], view),
             new("M", [Key.M, Key.Tab], [GamepadButton.Select, GamepadButton.DpadRight], Hud("MapButton")),
+            // The two offer buttons show only while their offer stands.
+            new("H", [Key.H], [GamepadButton.LeftTrigger], hub.recoveryButton),
+            new("T", [Key.T], [GamepadButton.RightTrigger], hub.timerBoostButton),
             new("Esc", [Key.Escape, Key.P], [GamepadButton.Start], resume, pause),
             new("Enter", [Key.Enter], [GamepadButton.FaceSouth], [.. TutorialButtons(),
                 hub.acceptTimerBoostAdButton?.gameObject, hub.watchRecoveryAdButton?.gameObject,
