@@ -44,14 +44,14 @@ public class LevelBotTests(ITestOutputHelper output)
 
     /// <summary>
     /// The first ten levels teach a new player: the bot wins them with the monsters hunting,
-    /// running from a hunter that closes in. Those it loses as yet, and how.
+    /// timing its errands round the monsters' rounds and running from a hunter that closes in.
+    /// Those it loses as yet, and how.
     /// </summary>
     private static readonly Dictionary<string, string> NotYetWonHunted = new()
     {
         ["Level6"] = "the clock runs out: the hunter walking the tool room and the office behind it sends it running from every item there",
-        ["Level7"] = "killed in the west wing",
-        ["Level8"] = "killed by the loading bay",
-        ["Level10"] = "the clock runs out: both hunters circle just inside the dispensary door, and the cart never gets in",
+        ["Level7"] = "killed by the north wing's follower: quicker than a walk, it keeps the stage's ramp and follows him out through the hall",
+        ["Level8"] = "killed by the loading bay's follower: quicker than a walk, it paces beside the shelves whose items the bay needs",
     };
 
     public static TheoryData<string> FirstLevels()
