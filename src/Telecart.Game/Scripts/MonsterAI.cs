@@ -26,7 +26,7 @@ public class MonsterAI : HuntingMonster
     /// <summary>The blow, called by the attack clip's event.</summary>
     private void KillPlayer()
     {
-        if (hunt is null || hunt.isPlayerDead) return;
+        if (hunt is null || !hunt.BlowStrikes) return;
         Log.Info("Monster attack");
         hunt.LandBlow();
     }

@@ -20,6 +20,13 @@ public sealed class MonsterHunt
     private readonly float doorRayLength;
 
     internal bool isPlayerDead;
+
+    /// <summary>
+    /// Whether the attack clip's blow strikes: not on a dead player, and not while a second chance
+    /// has the monster ignoring him (an attack under way when it was sent back must not land from afar).
+    /// </summary>
+    internal bool BlowStrikes => !isPlayerDead && openIgnoreWindows == 0;
+
     internal bool isWaitingAtDoor;
     internal float lastAttackTime;
     internal bool hasAttacked;

@@ -35,7 +35,7 @@ public class NoHumaniodMonsters : HuntingMonster
     /// <summary>The blow, called by the attack clip's event: a fireball first, then the blow itself.</summary>
     private void KillPlayer()
     {
-        if (hunt is null || hunt.isPlayerDead) return;
+        if (hunt is null || !hunt.BlowStrikes) return;
         Log.Info("Monster attack");
         ShootFireball();
         hunt.LandBlow();

@@ -110,5 +110,32 @@ public class DeathAndReviveTests
         Assert.False(duck.IsPlayerDead);
     }
 
+    // A second chance taken while a claw is coming down: the attack clip's event still arrives
+    // after the monster was sent back, but it strikes nothing while the monster ignores the player.
+    [Theory]
+    [InlineData("humanoid")]
+    [InlineData("fire")]
+    public void A_blow_arriving_after_the_revive_lands_only_once_the_ignore_window_closes(string kind)
+    {
+        using var arena = new NpcArena();
+        Transform[] route = NpcArena.Points((10f, 0f), (-10f, 0f));
+        Behaviour monster = NpcArena.Monster(kind, 0f, 0f, route: route);
+        arena.PlacePlayer(1.5f, 0f);
+        arena.Host.StepSeconds(2.05f);
+        Assert.True(NpcArena.HuntOf(monster).hasAttacked);
+        int health = arena.Health.currentHealth;
+
+        ResetAfterRevive(monster, arena.Player.transform);
+        NpcArena.Blow(monster);
+        arena.Host.StepSeconds(1f);
+        Assert.Equal(health, arena.Health.currentHealth);
+        Assert.Equal(0, arena.Host.Logs.Count("Monster attack"));
+
+        arena.Host.StepSeconds(2.1f);
+        NpcArena.Blow(monster);
+        Assert.Equal(1, arena.Host.Logs.Count("Monster attack"));
+        Assert.True(arena.Health.currentHealth < health, "a blow after the window did nothing");
+    }
+
     private static void ResetAfterRevive(Behaviour monster, Transform player) => ((IMonster)monster).ResetAfterRevive(player);
 }
