@@ -9,12 +9,14 @@ namespace Telecart.VisualScene;
 /// <summary>
 /// A small lit shop with one item just ahead and to the right of the player, for the beam's
 /// highlight: in reach (the shell shows) or, in the second scene, with the beam's reach cut
-/// short (no shell); the probe "focus-item" marks the item on screen.
+/// short (no shell); the probe "focus-item" marks the item on screen. A third scene has the
+/// cart in reach and faced instead (its shell shows round the count sign, probe "cart-sign").
 /// </summary>
 public static class BeamFocusShowcase
 {
     public const string InReach = "BeamFocus";
     public const string OutOfReach = "BeamFocusOutOfReach";
+    public const string CartInReach = "BeamFocusCart";
 
     private static readonly Vector3 ItemAt = new(0.9f, 0f, 1.0f);
 
@@ -44,6 +46,16 @@ public static class BeamFocusShowcase
     public static void BuildInReach(Scene scene) => Build(scene, true);
 
     public static void BuildOutOfReach(Scene scene) => Build(scene, false);
+
+    /// <summary>The cart 1.7 m ahead and a little right, its sign facing the player; the item far behind him.</summary>
+    public static void BuildCartInReach(Scene scene)
+    {
+        PreferenceStore.SetInt("TutorialDone", 1);
+        string shop = Shop.Replace("item 0.9 1.0", "item -4 -4").Replace("cart -3 -4 0", "cart 0.6 1.9 0");
+        LevelScene.Build(scene, LevelFileParser.Parse(shop, "BeamFocusCart.txt", scene.name));
+        Probes.Clear();
+        Probes.Add(("cart-sign", new Vector3(0.6f, 1.4f, 1.9f - 0.52f)));
+    }
 
     private static void Build(Scene scene, bool inReach)
     {

@@ -17,6 +17,7 @@ public static class Program
             new SceneDefinition(RigShowcase.Name, RigShowcase.Build),
             new SceneDefinition(BeamFocusShowcase.InReach, BeamFocusShowcase.BuildInReach),
             new SceneDefinition(BeamFocusShowcase.OutOfReach, BeamFocusShowcase.BuildOutOfReach),
+            new SceneDefinition(BeamFocusShowcase.CartInReach, BeamFocusShowcase.BuildCartInReach),
             new SceneDefinition(CameraCases.DoorBehind, CameraCases.BuildDoorBehind),
             new SceneDefinition(CameraCases.TorchWall, CameraCases.BuildTorchWall),
             new SceneDefinition(ShadowShowcase.Name, ShadowShowcase.Build),

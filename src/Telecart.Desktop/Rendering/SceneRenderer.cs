@@ -223,6 +223,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
 
+        // The world's panels (the cart's sign, the checkpoint's screen) are solid: drawn before the
+        // see-through pass, so a glass shell round them (the beam's highlight) does not hide them.
+        if (withPanels) drawn += DrawPanels();
+
         seeThrough.Sort((a, b) => b.distance.CompareTo(a.distance));
         foreach ((_, MeshRenderer mr) in seeThrough)
         {
@@ -230,7 +234,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             drawn++;
         }
 
-        if (withPanels) drawn += DrawPanels();
         if (withPanels) ScreenOverlay?.Invoke(cam);
         Raylib.EndMode3D();
         LastDrawCount = drawn;

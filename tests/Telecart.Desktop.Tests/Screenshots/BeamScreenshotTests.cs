@@ -41,6 +41,20 @@ public sealed class BeamScreenshotTests : IDisposable
             $"the item in reach is {shown}, out of reach {plain}");
     }
 
+    [DisplayFact]
+    public void TheCartsCountSignStaysReadableInsideItsGlowingShell()
+    {
+        const string scene = "BeamFocusCart";
+        string shot = Path.Combine(folder, scene + ".png");
+        DesktopRun run = DesktopRun.Start("Telecart.VisualScene.dll", ["--data-dir", Path.Combine(folder, scene), "--scene", scene, "--screenshot", shot, "--frames", "60"]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        PngImage png = PngImage.Load(shot);
+        (int x, int y) = Probe(png, shot, "cart-sign");
+        // The sign is drawn before the shell: its yellow digits stay bright behind the glass.
+        int yellow = Yellow(png, x - 60, y - 30, x + 60, y + 30);
+        Assert.True(yellow > 40, $"only {yellow} bright yellow pixels on the highlighted cart's sign at ({x}, {y})");
+    }
+
     private const string BeamFocusInReach = "BeamFocus";
     private const string BeamFocusOutOfReach = "BeamFocusOutOfReach";
 
@@ -50,9 +64,7 @@ public sealed class BeamScreenshotTests : IDisposable
         DesktopRun run = DesktopRun.Start("Telecart.VisualScene.dll", ["--data-dir", Path.Combine(folder, scene), "--scene", scene, "--screenshot", shot, "--frames", "60"]);
         Assert.True(run.ExitCode == 0, run.Errors);
         PngImage png = PngImage.Load(shot);
-        string[] probe = File.ReadAllLines(shot + ".probes").First(l => l.StartsWith("focus-item ", StringComparison.Ordinal)).Split(' ');
-        int x = (int)MathF.Round(float.Parse(probe[1], System.Globalization.CultureInfo.InvariantCulture));
-        int y = png.Height - 1 - (int)MathF.Round(float.Parse(probe[2], System.Globalization.CultureInfo.InvariantCulture));
+        (int x, int y) = Probe(png, shot, "focus-item");
         int r = 0, g = 0, b = 0;
         for (int dx = -2; dx <= 2; dx++)
         for (int dy = -2; dy <= 2; dy++)
@@ -61,6 +73,15 @@ public sealed class BeamScreenshotTests : IDisposable
             r += c.r; g += c.g; b += c.b;
         }
         return (r / 25, g / 25, b / 25);
+    }
+
+    /// <summary>A named probe's point on the screenshot (the probe file counts y from the bottom).</summary>
+    private static (int x, int y) Probe(PngImage png, string shot, string name)
+    {
+        string[] probe = File.ReadAllLines(shot + ".probes").First(l => l.StartsWith(name + " ", StringComparison.Ordinal)).Split(' ');
+        int x = (int)MathF.Round(float.Parse(probe[1], System.Globalization.CultureInfo.InvariantCulture));
+        int y = png.Height - 1 - (int)MathF.Round(float.Parse(probe[2], System.Globalization.CultureInfo.InvariantCulture));
+        return (x, y);
     }
 
     private static int Yellow(PngImage png, int x0, int y0, int x1, int y1)
