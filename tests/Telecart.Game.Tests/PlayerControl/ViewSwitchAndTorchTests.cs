@@ -100,6 +100,35 @@ public class ViewSwitchAndTorchTests
     }
 
     [Fact]
+    public void BackInThirdPersonTheCameraLooksTheWayHeTurnedInFirstPersonAndWWalksThere()
+    {
+        using var host = new TestHost();
+        Scene s = Level(host);
+        Transform body = s.Player.transform;
+        Press(host, s.ViewButton);
+        AssertView(s, firstPerson: true);
+        // A long swipe to the side turns him round in first person.
+        float before = body.eulerAngles.y;
+        host.Drag(new Vector2(900f, 600f), new Vector2(1500f, 600f), frames: 20);
+        host.Step(5);
+        float turned = body.eulerAngles.y;
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(before, turned)) > 45f, $"the swipe turned him only from {before:0} to {turned:0}");
+
+        Press(host, s.ViewButton);
+        AssertView(s, firstPerson: false);
+        host.Step(30);
+        float cameraYaw = Camera.main!.transform.eulerAngles.y;
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(cameraYaw, turned)) < 10f, $"the camera looks at {cameraYaw:0}, he faces {turned:0}");
+        Vector3 from = body.position;
+        host.KeyDown(Telecart.Engine.Input.Key.W);
+        host.StepSeconds(1f);
+        host.KeyUp(Telecart.Engine.Input.Key.W);
+        Vector3 moved = body.position - from;
+        float walked = MathF.Atan2(moved.x, moved.z) * Mathf.Rad2Deg;
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(walked, turned)) < 15f, $"W walked him towards {walked:0}, he faced {turned:0}");
+    }
+
+    [Fact]
     public void TheCursorStaysFreeThroughFocusChangesInBothViews()
     {
         using var host = new TestHost();

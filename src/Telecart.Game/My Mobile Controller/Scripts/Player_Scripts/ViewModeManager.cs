@@ -72,6 +72,9 @@ public class ViewModeManager : Behaviour
         if (fps_Camera.IsAlive()) fps_Camera.SetActive(toFirstPerson);
         if (tps_Camera.IsAlive()) tps_Camera.SetActive(!toFirstPerson);
         SetZones(toFirstPerson);
+        // Back in third person the orbit stands behind the way he faces now, not where it was left:
+        // the walk goes by the camera, so an old heading would send W the way he did not look.
+        if (!toFirstPerson && tps_Swippe.IsAlive()) tps_Swippe.LookAlong(transform.eulerAngles.y);
         input.SetSwitchView(false);
 
         TorchSystem? torch = PlayerTorch();

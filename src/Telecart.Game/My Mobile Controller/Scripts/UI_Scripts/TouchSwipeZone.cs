@@ -61,6 +61,14 @@ public class TouchSwipeZone : Behaviour, IPointerDownHandler, IDragHandler, IPoi
 
     public void OnPointerUp(PointerEventData eventData) { }
 
+    /// <summary>Turns the orbit round behind a heading (degrees), keeping its pitch: the view then looks that way.</summary>
+    public void LookAlong(float heading)
+    {
+        if (!float.IsFinite(heading)) return;
+        yaw = heading + 180f;
+        UpdateCameraOffset();
+    }
+
     private void UpdateCameraOffset()
     {
         if (!cameraFollow.IsAlive()) return;
