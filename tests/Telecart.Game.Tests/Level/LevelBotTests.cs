@@ -49,7 +49,6 @@ public class LevelBotTests(ITestOutputHelper output)
     /// </summary>
     private static readonly Dictionary<string, string> NotYetWonHunted = new()
     {
-        ["Level7"] = "killed by the north wing's follower: quicker than a walk, it keeps the stage's ramp and follows him out through the hall",
         ["Level8"] = "killed by the loading bay's follower: quicker than a walk, it paces beside the shelves whose items the bay needs",
     };
 
