@@ -49,7 +49,6 @@ public class LevelBotTests(ITestOutputHelper output)
     /// </summary>
     private static readonly Dictionary<string, string> NotYetWonHunted = new()
     {
-        ["Level8"] = "killed by the loading bay's follower: quicker than a walk, it paces beside the shelves whose items the bay needs",
     };
 
     public static TheoryData<string> FirstLevels()
