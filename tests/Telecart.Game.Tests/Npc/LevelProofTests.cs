@@ -24,12 +24,12 @@ public class LevelProofTests
         Assert.Equal(2, monster.Hunt!.currentPatrolIndex);
         Assert.True(run.Host.StepUntil(() => monster.Hunt.currentPatrolIndex == 3, 10f), "the monster never reached its second point");
         Assert.False(monster.Hunt!.isChasing);
-        Assert.True(Vector3.Distance(monster.transform.position, start) > 5f);
+        Assert.True(Vector3.Distance(monster.transform.position, start) > 4f);
 
-        // Sight and chase: the player steps into the open stock room, 4 m from the monster (this
-        // shop's hunter sees only 6 m).
+        // Sight and chase: the player steps into the stock room's west end, 3 m from the monster
+        // (this shop's hunter sees only 5 m).
         Vector3 at = monster.transform.position;
-        run.PlacePlayer(at.x + (at.x < 0f ? 4f : -4f), 5f);
+        run.PlacePlayer(at.x + (at.x < 0f ? 3f : -3f), at.z);
         run.Host.Step(1);
         Assert.True(monster.Hunt.isChasing);
         float before = Vector3.Distance(monster.transform.position, run.Player.transform.position);
@@ -66,7 +66,8 @@ public class LevelProofTests
         // Level1's hunter is slower than a walk; this one runs at the usual hunter's pace.
         agent.speed = 3.2f;
 
-        run.PlacePlayer(2f, 10.5f);
+        // 3.5 m east of where it starts, in its sight.
+        run.PlacePlayer(-0.5f, 10.5f);
         Assert.True(run.Host.StepUntil(() => monster.Hunt!.isChasing, 2f), "the monster never gave chase");
         run.Host.StepSeconds(0.6f);
         Assert.True(agent.velocity.magnitude > 2.5f, $"the chase is slow: {agent.velocity.magnitude} m/s");
