@@ -29,9 +29,9 @@ public class ShadowMapTests
     {
         using var host = new TestHost();
         host.EmptyScene();
-        foreach (string spec in scene.Split(' '))
+        foreach (string entry in scene.Split(' '))
         {
-            string[] p = spec.Split(':');
+            string[] p = entry.Split(':');
             LightType type = p[1] switch { "D" => LightType.Directional, "S" => LightType.Spot, _ => LightType.Point };
             bool shadows = !p[2].EndsWith('-');
             Light l = MakeLight(p[0], type, new Vector3(float.Parse(p[2].TrimEnd('-'), System.Globalization.CultureInfo.InvariantCulture), 0f, 0f), shadows);
