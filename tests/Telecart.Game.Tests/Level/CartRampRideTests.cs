@@ -1,4 +1,3 @@
-using Telecart.Engine.Animation;
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
 using Telecart.Engine.Physics;
@@ -36,10 +35,7 @@ public class CartRampRideTests(ITestOutputHelper output)
     public void The_dragged_cart_rides_over_the_ramp_and_is_set_down_beyond_it(string level, string approach, float[] road, float floor)
     {
         using var host = new TestHost();
-        GameManager gm = LevelFixture.StartBuilt(host, level);
-        foreach (GameObject monster in gm.monsters) monster.SetActive(false);
-        foreach (GameObject mate in GameObject.FindGameObjectsWithTag("TeamMates")) mate.SetActive(false);
-        foreach (GameObject leaf in GameObject.FindGameObjectsWithTag("Door")) leaf.GetComponent<Animator>()!.SetBool("Open", true);
+        GameManager gm = LevelFixture.StartBuiltForTheCart(host, level);
         // Items on the raised floors would stand in the cart's way: the road is the ramp's only.
         foreach (GameObject item in GameObject.FindGameObjectsWithTag("Item")) item.SetActive(false);
         host.StepSeconds(2f);

@@ -1,4 +1,3 @@
-using Telecart.Engine.Animation;
 using Telecart.Engine.Core;
 using Telecart.Engine.Hosting;
 using Telecart.Game.Scripts;
@@ -30,11 +29,7 @@ public class LevelCartRoadTests(ITestOutputHelper output)
     public void The_cart_goes_up_the_ramp_and_back_to_the_checkpoint(string name, float[] road, float platform)
     {
         using var host = new TestHost();
-        GameManager gm = LevelFixture.StartBuilt(host, name);
-        foreach (GameObject monster in gm.monsters) monster.SetActive(false);
-        foreach (GameObject mate in GameObject.FindGameObjectsWithTag("TeamMates")) mate.SetActive(false);
-        // The doors stand open: their buttons are proved elsewhere.
-        foreach (GameObject leaf in GameObject.FindGameObjectsWithTag("Door")) leaf.GetComponent<Animator>()!.SetBool("Open", true);
+        GameManager gm = LevelFixture.StartBuiltForTheCart(host, name);
         host.StepSeconds(2f);
         var me = new ScriptedPlayer(host, gm);
         Transform cart = gm.cartTransform!;

@@ -84,6 +84,19 @@ internal static class LevelFixture
         return gm;
     }
 
+    /// <summary>
+    /// A shipped level for the cart's roads alone: monsters and teammates taken out, every door
+    /// left standing open (the doors' buttons are proved elsewhere).
+    /// </summary>
+    public static GameManager StartBuiltForTheCart(TestHost host, string scene)
+    {
+        GameManager gm = StartBuilt(host, scene);
+        foreach (GameObject monster in gm.monsters) monster.SetActive(false);
+        foreach (GameObject mate in GameObject.FindGameObjectsWithTag("TeamMates")) mate.SetActive(false);
+        foreach (GameObject leaf in GameObject.FindGameObjectsWithTag("Door")) leaf.GetComponent<Telecart.Engine.Animation.Animator>()!.SetBool("Open", true);
+        return gm;
+    }
+
     /// <summary>Steps until the clock runs (the spawner placed everything and the start delay passed).</summary>
     public static void UntilRunning(TestHost host, GameManager gm)
     {
